@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Placement of a scene object relative to its parent: position (z only orders nothing, it is kept
+/// for callers that store depth), a rotation around the view axis in degrees, and a scale.
+/// World values are computed through the parent chain on demand; scenes are shallow, so no cache.
+/// </summary>
+public class Transform
+{
+    public Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    public SceneObject SceneObject { get; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation around the view axis, degrees, counter-clockwise.</summary>
+    public float LocalRotation { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    /// <summary>Local-to-world matrix in the plane (x, y).</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            var parent = Parent;
+            return parent == null ? local : local * parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var p = Vector2.Transform(Vector2.Zero, LocalToWorld);
+            return new Vector3(p, WorldZ);
+        }
+        set
+        {
+            var parent = Parent;
+            LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        }
+    }
+
+    /// <summary>World rotation in degrees (the sum of the chain; exact for uniform scales).</summary>
+    public float Rotation
+    {
+        get => LocalRotation + (Parent?.Rotation ?? 0f);
+        set => LocalRotation = value - (Parent?.Rotation ?? 0f);
+    }
+
+    /// <summary>Product of the scales up the chain, as a caller would read it for sizing.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var parent = Parent;
+            return parent == null ? LocalScale : LocalScale * parent.LossyScale;
+        }
+    }
+
+    private float WorldZ => LocalPosition.Z + (Parent?.WorldZ ?? 0f);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);
+        return new Vector3(p, local.Z + WorldZ);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        if (!Matrix3x2.Invert(LocalToWorld, out var inverse))
+        {
+            // A zero scale collapses the plane; every point maps to the origin.
+            return Vector3.Zero;
+        }
+
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
+        return new Vector3(p, world.Z - WorldZ);
+    }
+
+    /// <summary>A fresh transform of the same kind for a clone of the object.</summary>
+    public virtual Transform CreateFor(SceneObject owner) => new Transform(owner);
+
+    /// <summary>Copies the local values; used when an object's transform kind is swapped or cloned.</summary>
+    public virtual void CopyFrom(Transform other)
+    {
+        LocalPosition = other.LocalPosition;
+        LocalRotation = other.LocalRotation;
+        LocalScale = other.LocalScale;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Orvanta.Engine.Net;
+
+/// <summary>One GET with its body kept in memory. Start it, then poll <see cref="HttpRequest.IsDone"/> each frame.</summary>
+public interface IHttpGet
+{
+    /// <summary>
+    /// Starts a GET of <paramref name="url"/>. The body is cut off (and the request failed) past
+    /// <paramref name="maxBytes"/>, so a hostile or broken server cannot fill memory.
+    /// </summary>
+    HttpRequest Get(string url, int maxBytes = 1 << 20);
+}

@@ -1,0 +1,19 @@
+namespace Orvanta.Engine.Platform;
+
+/// <summary>
+/// Read-only files packed with the game, by a path relative to resources/ with "/" separators
+/// ("AppConfig/com.pelvuno.orvanta"). A path without an extension matches a file of any extension.
+/// Paths that climb out of the folder are refused.
+/// </summary>
+public interface IResources
+{
+    /// <summary>The text, or null when there is no such resource.</summary>
+    string? LoadText(string path);
+
+    byte[]? LoadBytes(string path);
+
+    bool Exists(string path);
+
+    /// <summary>Resource paths (relative, with extensions) of every file directly in <paramref name="folder"/>, sorted.</summary>
+    IReadOnlyList<string> List(string folder);
+}

@@ -1,0 +1,30 @@
+namespace Orvanta.Engine;
+
+/// <summary>
+/// A background scene load. <see cref="Progress"/> climbs to 0.9 while the scene prepares and stops
+/// there until <see cref="AllowSceneActivation"/> is set; the scene then replaces the current one at the
+/// end of that frame and progress reaches 1.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName)
+    {
+        SceneName = sceneName;
+    }
+
+    public string SceneName { get; }
+
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True once the preparation has finished and only activation is awaited.</summary>
+    public bool IsReady { get; internal set; }
+
+    public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>Raised on the main thread when the new scene has been built.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}

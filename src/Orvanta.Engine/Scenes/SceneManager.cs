@@ -1,0 +1,180 @@
+using System.Collections;
+using Orvanta.Engine.Logging;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Scenes by name. Loading replaces the current scene at the end of the frame: objects of the old scene
+/// are disabled and destroyed (objects kept across scene changes stay), then the new scene is built.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly Dictionary<string, SceneDefinition> _definitions = new(StringComparer.Ordinal);
+    private string? _pendingLoad;
+    private SceneLoadOperation? _pendingOperation;
+    private readonly List<SceneLoadOperation> _background = new();
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        Persistent = new Scene("DontDestroyOnLoad", true);
+        Active = new Scene("", true);
+    }
+
+    /// <summary>The scene that new objects go to.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>Holds objects that survive scene changes.</summary>
+    public Scene Persistent { get; }
+
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(string name, SceneDefinition definition) => _definitions[name] = definition;
+
+    public void Register(string name, Action<SceneBuildContext> build) => Register(name, new SceneDefinition(build));
+
+    public bool IsRegistered(string name) => _definitions.ContainsKey(name);
+
+    /// <summary>Replaces the current scene by <paramref name="name"/> at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        RequireDefinition(name);
+        _pendingLoad = name;
+        _pendingOperation = null;
+    }
+
+    /// <summary>Starts preparing <paramref name="name"/> in the background; see <see cref="SceneLoadOperation"/>.</summary>
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        var definition = RequireDefinition(name);
+        var op = new SceneLoadOperation(name);
+        _background.Add(op);
+        _world.Routines.StartDetached(PrepareRoutine(op, definition));
+        return op;
+    }
+
+    /// <summary>Keeps <paramref name="root"/> (a root object) alive across scene changes.</summary>
+    public void DontDestroyOnLoad(SceneObject root)
+    {
+        if (root.Parent != null)
+        {
+            throw new InvalidOperationException($"Only root objects survive scene changes; {root.Path} has a parent.");
+        }
+
+        if (root.Scene == Persistent)
+        {
+            return;
+        }
+
+        root.Scene.RemoveRoot(root);
+        root.SetSceneRecursive(Persistent);
+        Persistent.AddRoot(root);
+    }
+
+    private SceneDefinition RequireDefinition(string name)
+    {
+        if (!_definitions.TryGetValue(name, out var definition))
+        {
+            throw new InvalidOperationException($"No scene named \"{name}\" is registered.");
+        }
+
+        return definition;
+    }
+
+    private IEnumerator PrepareRoutine(SceneLoadOperation op, SceneDefinition definition)
+    {
+        if (definition.Prepare != null)
+        {
+            var prepare = definition.Prepare();
+            while (true)
+            {
+                bool moved;
+                try
+                {
+                    moved = prepare.MoveNext();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Preparing scene {op.SceneName} failed: {e.Message}");
+                    break;
+                }
+
+                if (!moved)
+                {
+                    break;
+                }
+
+                if (prepare.Current is float f)
+                {
+                    op.Progress = Math.Clamp(f, 0f, 1f) * 0.9f;
+                    yield return null;
+                }
+                else
+                {
+                    yield return prepare.Current;
+                }
+            }
+        }
+        else
+        {
+            // Nothing to load, but a background load still takes a frame, like a real one.
+            yield return null;
+        }
+
+        op.Progress = 0.9f;
+        op.IsReady = true;
+    }
+
+    /// <summary>End of frame: applies a pending replacement. Called by the world.</summary>
+    internal void ApplyPending()
+    {
+        for (var i = 0; i < _background.Count; i++)
+        {
+            var op = _background[i];
+            if (op.IsReady && op.AllowSceneActivation)
+            {
+                _background.RemoveAt(i);
+                _pendingLoad = op.SceneName;
+                _pendingOperation = op;
+                break;
+            }
+        }
+
+        if (_pendingLoad == null)
+        {
+            return;
+        }
+
+        var name = _pendingLoad;
+        var operation = _pendingOperation;
+        _pendingLoad = null;
+        _pendingOperation = null;
+
+        var old = Active;
+        foreach (var root in old.Roots.ToArray())
+        {
+            _world.DestroyNow(root);
+        }
+
+        var scene = new Scene(name, true);
+        Active = scene;
+        try
+        {
+            _definitions[name].Build(new SceneBuildContext(_world, scene));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene {name} failed: {e}");
+        }
+
+        if (operation != null)
+        {
+            operation.Progress = 1f;
+            operation.IsDone = true;
+            operation.RaiseCompleted();
+        }
+
+        SceneLoaded?.Invoke(scene);
+    }
+}
