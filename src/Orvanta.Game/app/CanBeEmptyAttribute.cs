@@ -1,0 +1,5 @@
+/// <summary>An empty text or array in this field is intended and not reported.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class CanBeEmptyAttribute : Attribute
+{
+}
