@@ -11,6 +11,7 @@ public sealed class Routine
     internal WaitInstruction? WaitingOn;
     internal Routine? WaitingFor;
     internal long ResumeAfterFrame;
+    internal List<Routine>? Waiters;
 
     internal Routine(RoutineScheduler scheduler, Component? owner, IEnumerator body)
     {

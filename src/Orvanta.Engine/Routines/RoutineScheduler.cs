@@ -142,17 +142,34 @@ public sealed class RoutineScheduler
                 r.WaitingOn = wait;
                 break;
             case Routine other:
-                r.WaitingFor = other;
+                WaitFor(r, other);
                 break;
             case IEnumerator nested:
-                r.WaitingFor = r.Owner != null && !r.Owner.IsDestroyed && r.Owner.SceneObject.ActiveInHierarchy
-                    ? Start(r.Owner, nested)
-                    : StartDetached(nested);
+                var child = new Routine(this, r.Owner is { IsDestroyed: false } o && o.SceneObject.ActiveInHierarchy ? r.Owner : null, nested);
+                if (child.Owner != null)
+                {
+                    (child.Owner._routines ??= new List<Routine>()).Add(child);
+                }
+
+                // Link before the child's first step, so a child that ends at once resumes its parent at once.
+                WaitFor(r, child);
+                Begin(child);
                 break;
             default:
                 // Any other value (a number, say) just means "next frame".
                 break;
         }
+    }
+
+    private static void WaitFor(Routine waiter, Routine target)
+    {
+        if (!target.IsRunning)
+        {
+            return;
+        }
+
+        waiter.WaitingFor = target;
+        (target.Waiters ??= new List<Routine>()).Add(waiter);
     }
 
     private void Fail(Routine r, Exception e)
@@ -162,10 +179,26 @@ public sealed class RoutineScheduler
         Finish(r);
     }
 
-    private static void Finish(Routine r)
+    private void Finish(Routine r)
     {
         r.IsRunning = false;
         r.Owner?._routines?.Remove(r);
+        if (r.Waiters == null)
+        {
+            return;
+        }
+
+        // Whoever waited for this routine carries on in the same frame, as if the wait were inline.
+        var waiters = r.Waiters;
+        r.Waiters = null;
+        foreach (var w in waiters)
+        {
+            if (w.IsRunning && w.WaitingFor == r)
+            {
+                w.WaitingFor = null;
+                Advance(w);
+            }
+        }
     }
 
     private void Compact()
