@@ -56,7 +56,9 @@ public sealed class FolderResources : IResources
 
         var dir = Path.GetDirectoryName(full);
         var name = Path.GetFileName(full);
-        if (dir == null || !Directory.Exists(dir) || Path.HasExtension(name))
+        // Names may hold dots of their own ("com.pelvuno.orvanta"), so any missing file is also tried
+        // as a name without its extension.
+        if (dir == null || !Directory.Exists(dir))
         {
             return null;
         }
