@@ -1,0 +1,63 @@
+using Orvanta.Engine.Net;
+using Orvanta.Tests.Support;
+
+namespace Orvanta.Tests.Engine;
+
+public class HttpGetTests
+{
+    private static HttpRequest Fetch(string url, int maxBytes)
+    {
+        using var http = new HttpGet();
+        var request = http.Get(url, maxBytes);
+        // Real I/O on the loopback: wait for it (bounded), but assert nothing about how long it took.
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(20)), "the request never completed");
+        return request;
+    }
+
+    [Theory]
+    [InlineData(200, 10, 100, true, null)]
+    [InlineData(404, 10, 100, false, "HTTP 404")]
+    [InlineData(200, 101, 100, false, "over the limit")]
+    public void Get_returns_body_status_or_error(int status, int bodyLength, int maxBytes, bool succeeds, string? errorPart)
+    {
+        using var server = new LoopbackHttpServer { Respond = _ => (status, new byte[bodyLength], TimeSpan.Zero) };
+        var request = Fetch(server.BaseUrl + "/ads/ads.php?id=x", maxBytes);
+
+        Assert.Equal(succeeds, request.Succeeded);
+        Assert.Equal(status, request.StatusCode);
+        if (succeeds)
+        {
+            Assert.Equal(bodyLength, request.Body.Length);
+        }
+        else
+        {
+            Assert.Contains(errorPart!, request.Error);
+        }
+
+        Assert.Equal(new[] { "/ads/ads.php?id=x" }, server.Requests);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not a url")]
+    public void Only_http_addresses_are_fetched(string url)
+    {
+        var request = new HttpGet().Get(url);
+        Assert.True(request.IsDone);
+        Assert.False(request.Succeeded);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_an_error_not_an_exception()
+    {
+        int port;
+        using (var server = new LoopbackHttpServer())
+        {
+            port = server.Port;
+        }
+
+        var request = Fetch($"http://127.0.0.1:{port}/", 100);
+        Assert.False(request.Succeeded);
+        Assert.Equal(0, request.StatusCode);
+    }
+}
