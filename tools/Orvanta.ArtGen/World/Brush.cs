@@ -1,0 +1,293 @@
+using SkiaSharp;
+
+namespace Orvanta.ArtGen.World;
+
+/// <summary>
+/// The small drawing vocabulary shared by the world, interface and house-ad pictures: pastel colours,
+/// the "soft sticker" fill (gradient body, inner shade, gloss, darker outline, drop shadow) and a few
+/// path builders. Everything is vector and anti-aliased; no dithering so gradients stay byte-stable and
+/// compress well.
+/// </summary>
+public static class Brush
+{
+    public static readonly SKColor Ink = new(0x5B, 0x3A, 0x63);
+    public static readonly SKColor White = SKColors.White;
+    public static readonly SKColor Pink = new(0xF7, 0xA8, 0xC4);
+    public static readonly SKColor Rose = new(0xF0, 0x7F, 0xA8);
+    public static readonly SKColor Peach = new(0xFF, 0xC9, 0xA3);
+    public static readonly SKColor Lemon = new(0xFF, 0xE3, 0x8A);
+    public static readonly SKColor Gold = new(0xF9, 0xC7, 0x4F);
+    public static readonly SKColor Mint = new(0x9F, 0xE2, 0xC4);
+    public static readonly SKColor Sky = new(0x9C, 0xD3, 0xF2);
+    public static readonly SKColor Blue = new(0x7F, 0xAE, 0xEA);
+    public static readonly SKColor Lavender = new(0xC4, 0xB0, 0xF0);
+    public static readonly SKColor Lilac = new(0xE2, 0xAE, 0xEE);
+    public static readonly SKColor Coral = new(0xFF, 0x96, 0x96);
+    public static readonly SKColor Cream = new(0xFF, 0xF6, 0xEA);
+    public static readonly SKColor Grey = new(0xB9, 0xB3, 0xC6);
+
+    public static SKBitmap NewBitmap(int width, int height, bool opaque = false)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888,
+            opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
+        bitmap.Erase(opaque ? SKColors.White : SKColors.Transparent);
+        return bitmap;
+    }
+
+    public static SKColor Mix(SKColor a, SKColor b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new SKColor(
+            (byte)MathF.Round(a.Red + (b.Red - a.Red) * t),
+            (byte)MathF.Round(a.Green + (b.Green - a.Green) * t),
+            (byte)MathF.Round(a.Blue + (b.Blue - a.Blue) * t),
+            (byte)MathF.Round(a.Alpha + (b.Alpha - a.Alpha) * t));
+    }
+
+    public static SKColor Light(SKColor c, float t) => Mix(c, White, t);
+
+    public static SKColor Dark(SKColor c, float t) => Mix(c, Ink, t);
+
+    public static SKColor Alpha(SKColor c, float a) => c.WithAlpha((byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255));
+
+    public static SKPaint Paint(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
+
+    public static SKPaint Stroke(SKColor color, float width) => new()
+    {
+        IsAntialias = true, Color = color, Style = SKPaintStyle.Stroke, StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+    };
+
+    /// <summary>Vertical gradient over the path's bounds.</summary>
+    public static void Gradient(SKCanvas canvas, SKPath path, SKColor top, SKColor bottom)
+    {
+        var b = path.Bounds;
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
+            new[] { top, bottom }, null, SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { IsAntialias = true, Shader = shader };
+        canvas.DrawPath(path, paint);
+    }
+
+    /// <summary>Vertical gradient with several stops over a rectangle (skies, walls).</summary>
+    public static void Gradient(SKCanvas canvas, SKRect rect, SKColor[] colors, float[]? stops = null)
+    {
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(rect.MidX, rect.Top), new SKPoint(rect.MidX, rect.Bottom),
+            colors, stops, SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { IsAntialias = true, Shader = shader };
+        canvas.DrawRect(rect, paint);
+    }
+
+    /// <summary>A soft round glow: colour in the middle fading to nothing at <paramref name="radius"/>.</summary>
+    public static void Glow(SKCanvas canvas, float cx, float cy, float radius, SKColor color)
+    {
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), radius,
+            new[] { color, color.WithAlpha(0) }, null, SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { IsAntialias = true, Shader = shader };
+        canvas.DrawCircle(cx, cy, radius, paint);
+    }
+
+    public static void Fill(SKCanvas canvas, SKPath path, SKColor color)
+    {
+        using var paint = Paint(color);
+        canvas.DrawPath(path, paint);
+    }
+
+    public static void Outline(SKCanvas canvas, SKPath path, SKColor color, float width)
+    {
+        using var paint = Stroke(color, width);
+        canvas.DrawPath(path, paint);
+    }
+
+    /// <summary>Soft drop shadow of a path, offset downwards.</summary>
+    public static void Shadow(SKCanvas canvas, SKPath path, float dy, float blur, float alpha = 0.28f)
+    {
+        using var filter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(0.5f, blur));
+        using var paint = new SKPaint { IsAntialias = true, Color = Alpha(Ink, alpha), MaskFilter = filter };
+        canvas.Save();
+        canvas.Translate(0, dy);
+        canvas.DrawPath(path, paint);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// The house look for a solid object: gradient body lighter at the top, a shade along the lower
+    /// inside edge, a gloss highlight near the top and an outline in a darker tone of the same colour.
+    /// </summary>
+    public static void Soft(SKCanvas canvas, SKPath path, SKColor color, float outline, bool shadow = true, bool gloss = true)
+    {
+        var b = path.Bounds;
+        var size = Math.Min(b.Width, b.Height);
+        if (shadow)
+        {
+            Shadow(canvas, path, Math.Max(2, size * 0.04f), Math.Max(2, size * 0.035f));
+        }
+
+        Gradient(canvas, path, Light(color, 0.35f), Dark(color, 0.08f));
+        canvas.Save();
+        canvas.ClipPath(path, SKClipOperation.Intersect, true);
+        using (var filter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(1, size * 0.06f)))
+        using (var shade = new SKPaint
+               {
+                   IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(2, size * 0.12f),
+                   Color = Alpha(Dark(color, 0.35f), 0.45f), MaskFilter = filter,
+               })
+        {
+            canvas.Translate(0, size * 0.06f);
+            canvas.DrawPath(path, shade);
+            canvas.Translate(0, -size * 0.06f);
+        }
+
+        if (gloss)
+        {
+            using var glossPath = Oval(b.MidX, b.Top + b.Height * 0.235f, b.Width * 0.36f, b.Height * 0.185f);
+            using var glossShader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Top + b.Height * 0.42f),
+                new[] { Alpha(White, 0.55f), Alpha(White, 0f) }, null, SKShaderTileMode.Clamp);
+            using var glossPaint = new SKPaint { IsAntialias = true, Shader = glossShader };
+            canvas.DrawPath(glossPath, glossPaint);
+        }
+
+        canvas.Restore();
+        if (outline > 0)
+        {
+            Outline(canvas, path, Dark(color, 0.5f), outline);
+        }
+    }
+
+    /// <summary>Flat fill with a darker outline: for details that sit on a soft shape.</summary>
+    public static void Flat(SKCanvas canvas, SKPath path, SKColor color, float outline)
+    {
+        Fill(canvas, path, color);
+        if (outline > 0)
+        {
+            Outline(canvas, path, Dark(color, 0.5f), outline);
+        }
+    }
+
+    public static SKPath RoundRect(float x, float y, float w, float h, float r)
+    {
+        using var p = new SKPathBuilder();
+        p.AddRoundRect(new SKRect(x, y, x + w, y + h), r, r);
+        return p.Detach();
+    }
+
+    public static SKPath Circle(float cx, float cy, float r)
+    {
+        using var p = new SKPathBuilder();
+        p.AddCircle(cx, cy, r);
+        return p.Detach();
+    }
+
+    public static SKPath Oval(float cx, float cy, float rx, float ry)
+    {
+        using var p = new SKPathBuilder();
+        p.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
+        return p.Detach();
+    }
+
+    /// <summary>A polygon whose corners are rounded with tangent arcs of <paramref name="radius"/>.</summary>
+    public static SKPath RoundedPolygon(IReadOnlyList<SKPoint> pts, float radius)
+    {
+        using var p = new SKPathBuilder();
+        var n = pts.Count;
+        var start = Mid(pts[n - 1], pts[0]);
+        p.MoveTo(start);
+        for (var i = 0; i < n; i++)
+        {
+            p.ArcTo(pts[i], Mid(pts[i], pts[(i + 1) % n]), radius);
+        }
+
+        p.Close();
+        return p.Detach();
+    }
+
+    public static SKPoint Mid(SKPoint a, SKPoint b) => new((a.X + b.X) / 2, (a.Y + b.Y) / 2);
+
+    /// <summary>A plump five-point star with rounded tips.</summary>
+    public static SKPath Star(float cx, float cy, float outer, float innerRatio = 0.5f, int points = 5, float round = 0.12f)
+    {
+        var pts = new List<SKPoint>();
+        for (var i = 0; i < points * 2; i++)
+        {
+            var a = -MathF.PI / 2 + i * MathF.PI / points;
+            var r = i % 2 == 0 ? outer : outer * innerRatio;
+            pts.Add(new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a)));
+        }
+
+        return RoundedPolygon(pts, outer * round);
+    }
+
+    public static SKPath Heart(float cx, float cy, float size)
+    {
+        var s = size / 2;
+        using var p = new SKPathBuilder();
+        p.MoveTo(cx, cy + s * 0.95f);
+        p.CubicTo(cx - s * 1.3f, cy + s * 0.1f, cx - s * 1.05f, cy - s * 1.0f, cx, cy - s * 0.45f);
+        p.CubicTo(cx + s * 1.05f, cy - s * 1.0f, cx + s * 1.3f, cy + s * 0.1f, cx, cy + s * 0.95f);
+        p.Close();
+        return p.Detach();
+    }
+
+    /// <summary>A fluffy cloud made of overlapping circles along a flat base.</summary>
+    public static SKPath Cloud(float x, float y, float w, float h)
+    {
+        using var p = new SKPathBuilder();
+        p.AddRoundRect(new SKRect(x, y + h * 0.45f, x + w, y + h), h * 0.28f, h * 0.28f);
+        p.AddCircle(x + w * 0.28f, y + h * 0.55f, h * 0.36f);
+        p.AddCircle(x + w * 0.52f, y + h * 0.4f, h * 0.42f);
+        p.AddCircle(x + w * 0.75f, y + h * 0.6f, h * 0.3f);
+        using var path = p.Detach();
+        return path.Simplify() ?? new SKPath(path);
+    }
+
+    /// <summary>A circle with a scalloped edge of <paramref name="bumps"/> round bumps (medals, doilies, frames).</summary>
+    public static SKPath Scallop(float cx, float cy, float r, int bumps, float bump)
+    {
+        using var pb = new SKPathBuilder();
+        pb.AddCircle(cx, cy, r);
+        for (var i = 0; i < bumps; i++)
+        {
+            var a = i * MathF.PI * 2 / bumps;
+            pb.AddCircle(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r, bump);
+        }
+
+        using var path = pb.Detach();
+        return path.Simplify() ?? new SKPath(path);
+    }
+
+    /// <summary>A four-point sparkle.</summary>
+    public static SKPath Sparkle(float cx, float cy, float r)
+    {
+        using var p = new SKPathBuilder();
+        p.MoveTo(cx, cy - r);
+        p.QuadTo(cx + r * 0.12f, cy - r * 0.12f, cx + r, cy);
+        p.QuadTo(cx + r * 0.12f, cy + r * 0.12f, cx, cy + r);
+        p.QuadTo(cx - r * 0.12f, cy + r * 0.12f, cx - r, cy);
+        p.QuadTo(cx - r * 0.12f, cy - r * 0.12f, cx, cy - r);
+        p.Close();
+        return p.Detach();
+    }
+
+    /// <summary>A deterministic scatter of sparkles, for magic and festive corners.</summary>
+    public static void Sparkles(SKCanvas canvas, SKRect area, int count, float size, SKColor color, int seed)
+    {
+        var random = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var x = area.Left + (float)random.NextDouble() * area.Width;
+            var y = area.Top + (float)random.NextDouble() * area.Height;
+            var r = size * (0.5f + (float)random.NextDouble() * 0.7f);
+            using var s = Sparkle(x, y, r);
+            Fill(canvas, s, Alpha(color, 0.6f + (float)random.NextDouble() * 0.4f));
+        }
+    }
+
+    /// <summary>Runs <paramref name="draw"/> on a fresh canvas over a new bitmap.</summary>
+    public static SKBitmap Draw(int width, int height, Action<SKCanvas> draw, bool opaque = false)
+    {
+        var bitmap = NewBitmap(width, height, opaque);
+        using var canvas = new SKCanvas(bitmap);
+        draw(canvas);
+        canvas.Flush();
+        return bitmap;
+    }
+}
