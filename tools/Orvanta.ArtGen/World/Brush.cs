@@ -254,6 +254,36 @@ public static class Brush
         return path.Simplify() ?? new SKPath(path);
     }
 
+    /// <summary>A smooth closed curve through <paramref name="pts"/> (Catmull-Rom turned into cubics): islands, bushes, blobs.</summary>
+    public static SKPath Blob(IReadOnlyList<SKPoint> pts)
+    {
+        using var pb = new SKPathBuilder();
+        var n = pts.Count;
+        pb.MoveTo(pts[0]);
+        for (var i = 0; i < n; i++)
+        {
+            var p0 = pts[(i - 1 + n) % n];
+            var p1 = pts[i];
+            var p2 = pts[(i + 1) % n];
+            var p3 = pts[(i + 2) % n];
+            pb.CubicTo(p1.X + (p2.X - p0.X) / 6, p1.Y + (p2.Y - p0.Y) / 6, p2.X - (p3.X - p1.X) / 6, p2.Y - (p3.Y - p1.Y) / 6, p2.X, p2.Y);
+        }
+
+        pb.Close();
+        return pb.Detach();
+    }
+
+    public static SKPath Blob(params float[] xy)
+    {
+        var pts = new List<SKPoint>();
+        for (var i = 0; i < xy.Length; i += 2)
+        {
+            pts.Add(new SKPoint(xy[i], xy[i + 1]));
+        }
+
+        return Blob(pts);
+    }
+
     /// <summary>A four-point sparkle.</summary>
     public static SKPath Sparkle(float cx, float cy, float r)
     {

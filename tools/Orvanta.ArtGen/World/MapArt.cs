@@ -1,0 +1,25 @@
+namespace Orvanta.ArtGen.World;
+
+/// <summary>The city map picture, its pins and the plane, under Sprites/Map.</summary>
+public sealed class MapArt : IArtSet
+{
+    public string Name => "Map";
+
+    public void Generate(ArtContext ctx)
+    {
+        var sheet = new Sheet();
+        var map = WorldMap.Render();
+        ctx.SaveResource("Sprites/Map/map.png", map);
+        sheet.Add(map);
+        var pin = WorldMap.Pin(false);
+        ctx.SaveResource("Sprites/Map/pin.png", pin);
+        sheet.Add(pin);
+        var locked = WorldMap.Pin(true);
+        ctx.SaveResource("Sprites/Map/pin_locked.png", locked);
+        sheet.Add(locked);
+        var plane = WorldMap.Airplane();
+        ctx.SaveResource("Sprites/Map/airplane.png", plane);
+        sheet.Add(plane);
+        ctx.SavePreview("map.png", sheet.Render(4, 480));
+    }
+}
