@@ -1,0 +1,58 @@
+using SkiaSharp;
+
+namespace Orvanta.ArtGen.World;
+
+/// <summary>Crowns, the diadem, presents and the background rewards, under Sprites/Rewards.</summary>
+public sealed class RewardArt : IArtSet
+{
+    public string Name => "Rewards";
+
+    /// <summary>Highest crown count with a picture of its own; more crowns keep showing the last one.</summary>
+    public const int MaxCrowns = 6;
+
+    public void Generate(ArtContext ctx)
+    {
+        var sheet = new Sheet();
+        for (var i = 0; i <= MaxCrowns; i++)
+        {
+            var crown = Regalia.Crown(i);
+            ctx.SaveResource($"Sprites/Rewards/crown_{i}.png", crown);
+            sheet.Add(crown);
+        }
+
+        var diadem = Regalia.Diadem();
+        ctx.SaveResource("Sprites/Rewards/diadem.png", diadem);
+        sheet.Add(diadem);
+        for (var i = 0; i < Regalia.PresentCount; i++)
+        {
+            var closed = Regalia.Present(i, false);
+            ctx.SaveResource($"Sprites/Rewards/present_{i}_closed.png", closed);
+            sheet.Add(closed);
+            var open = Regalia.Present(i, true);
+            ctx.SaveResource($"Sprites/Rewards/present_{i}_open.png", open);
+            sheet.Add(open);
+        }
+
+        var backgrounds = new Sheet();
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        foreach (var name in Scenery.Names)
+        {
+            using var picture = Scenery.Render(name);
+            ctx.SaveResource($"Sprites/Rewards/bg_{name}.png", picture);
+            backgrounds.Add(picture.Copy());
+
+            // The awards list shows a small card of each background; shrinking keeps it crisp.
+            using var image = SKImage.FromBitmap(picture);
+            var thumb = Brush.NewBitmap(270, 480, true);
+            using (var canvas = new SKCanvas(thumb))
+            {
+                canvas.DrawImage(image, new SKRect(0, 0, 270, 480), sampling);
+            }
+
+            ctx.SaveResource($"Sprites/Rewards/bg_{name}_thumb.png", thumb);
+        }
+
+        ctx.SavePreview("rewards.png", sheet.Render(6, 300));
+        ctx.SavePreview("backgrounds.png", backgrounds.Render(6, 420));
+    }
+}
