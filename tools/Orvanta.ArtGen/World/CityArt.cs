@@ -13,16 +13,16 @@ public sealed class CityArt : IArtSet
         foreach (var city in City.All)
         {
             var backdrop = Cityscape.Backdrop(city);
-            ctx.SaveResource($"Sprites/Cities/{city.Id}_backdrop.png", backdrop);
+            Png.Save(ctx, $"Sprites/Cities/{city.Id}_backdrop.png", backdrop);
             sheet.Add(backdrop);
             var stage = Cityscape.Stage(city);
-            ctx.SaveResource($"Sprites/Cities/{city.Id}_stage.png", stage);
+            Png.Save(ctx, $"Sprites/Cities/{city.Id}_stage.png", stage);
             sheet.Add(stage);
             var open = Cityscape.Medallion(city, false);
-            ctx.SaveResource($"Sprites/Cities/{city.Id}_button.png", open);
+            Png.Save(ctx, $"Sprites/Cities/{city.Id}_button.png", open);
             sheet.Add(open);
             var locked = Cityscape.Medallion(city, true);
-            ctx.SaveResource($"Sprites/Cities/{city.Id}_button_locked.png", locked);
+            Png.Save(ctx, $"Sprites/Cities/{city.Id}_button_locked.png", locked);
             sheet.Add(locked);
         }
 

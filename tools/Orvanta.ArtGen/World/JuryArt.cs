@@ -13,7 +13,7 @@ public sealed class JuryArt : IArtSet
             for (var mood = 1; mood <= 5; mood++)
             {
                 var face = Portraits.Judge(judge, mood);
-                ctx.SaveResource($"Sprites/Jury/{judge.Id}_face_{mood}.png", face);
+                Png.Save(ctx, $"Sprites/Jury/{judge.Id}_face_{mood}.png", face);
                 sheet.Add(face);
             }
         }
@@ -21,7 +21,7 @@ public sealed class JuryArt : IArtSet
         foreach (var suitor in Character.Suitors)
         {
             var bust = Portraits.Suitor(suitor);
-            ctx.SaveResource($"Sprites/Jury/{suitor.Id}.png", bust);
+            Png.Save(ctx, $"Sprites/Jury/{suitor.Id}.png", bust);
             sheet.Add(bust);
         }
 

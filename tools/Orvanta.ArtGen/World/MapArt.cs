@@ -9,16 +9,16 @@ public sealed class MapArt : IArtSet
     {
         var sheet = new Sheet();
         var map = WorldMap.Render();
-        ctx.SaveResource("Sprites/Map/map.png", map);
+        Png.Save(ctx, "Sprites/Map/map.png", map);
         sheet.Add(map);
         var pin = WorldMap.Pin(false);
-        ctx.SaveResource("Sprites/Map/pin.png", pin);
+        Png.Save(ctx, "Sprites/Map/pin.png", pin);
         sheet.Add(pin);
         var locked = WorldMap.Pin(true);
-        ctx.SaveResource("Sprites/Map/pin_locked.png", locked);
+        Png.Save(ctx, "Sprites/Map/pin_locked.png", locked);
         sheet.Add(locked);
         var plane = WorldMap.Airplane();
-        ctx.SaveResource("Sprites/Map/airplane.png", plane);
+        Png.Save(ctx, "Sprites/Map/airplane.png", plane);
         sheet.Add(plane);
         ctx.SavePreview("map.png", sheet.Render(4, 480));
     }

@@ -8,11 +8,17 @@ namespace Orvanta.ArtGen.World;
 /// </summary>
 public static class Portraits
 {
-    public const int JudgeWidth = 360;
-    public const int JudgeHeight = 400;
+    // Four judges share the 1080-pixel width, so a portrait is a quarter of it; drawn on a
+    // 360 × 400 design grid and scaled.
+    public const int JudgeWidth = 270;
+    public const int JudgeHeight = 300;
+
+    public const int SuitorWidth = 480;
+    public const int SuitorHeight = 608;
 
     public static SKBitmap Judge(Character who, int mood) => Brush.Draw(JudgeWidth, JudgeHeight, c =>
     {
+        c.Scale(JudgeWidth / 360f);
         Backing(c, who);
         Bust(c, who, 180, 178, 92, mood);
         if (mood == 5)
@@ -30,8 +36,9 @@ public static class Portraits
         }
     });
 
-    public static SKBitmap Suitor(Character who) => Brush.Draw(600, 760, c =>
+    public static SKBitmap Suitor(Character who) => Brush.Draw(SuitorWidth, SuitorHeight, c =>
     {
+        c.Scale(SuitorWidth / 600f);
         Brush.Glow(c, 300, 330, 300, Brush.Alpha(Brush.Lemon, 0.55f));
         Brush.Sparkles(c, new SKRect(30, 30, 570, 500), 16, 16, Brush.White, who.Id.GetHashCodeStable());
         c.Save();

@@ -16,20 +16,20 @@ public sealed class RewardArt : IArtSet
         for (var i = 0; i <= MaxCrowns; i++)
         {
             var crown = Regalia.Crown(i);
-            ctx.SaveResource($"Sprites/Rewards/crown_{i}.png", crown);
+            Png.Save(ctx, $"Sprites/Rewards/crown_{i}.png", crown);
             sheet.Add(crown);
         }
 
         var diadem = Regalia.Diadem();
-        ctx.SaveResource("Sprites/Rewards/diadem.png", diadem);
+        Png.Save(ctx, "Sprites/Rewards/diadem.png", diadem);
         sheet.Add(diadem);
         for (var i = 0; i < Regalia.PresentCount; i++)
         {
             var closed = Regalia.Present(i, false);
-            ctx.SaveResource($"Sprites/Rewards/present_{i}_closed.png", closed);
+            Png.Save(ctx, $"Sprites/Rewards/present_{i}_closed.png", closed);
             sheet.Add(closed);
             var open = Regalia.Present(i, true);
-            ctx.SaveResource($"Sprites/Rewards/present_{i}_open.png", open);
+            Png.Save(ctx, $"Sprites/Rewards/present_{i}_open.png", open);
             sheet.Add(open);
         }
 
@@ -38,7 +38,7 @@ public sealed class RewardArt : IArtSet
         foreach (var name in Scenery.Names)
         {
             using var picture = Scenery.Render(name);
-            ctx.SaveResource($"Sprites/Rewards/bg_{name}.png", picture);
+            Png.Save(ctx, $"Sprites/Rewards/bg_{name}.png", picture);
             backgrounds.Add(picture.Copy());
 
             // The awards list shows a small card of each background; shrinking keeps it crisp.
@@ -49,7 +49,7 @@ public sealed class RewardArt : IArtSet
                 canvas.DrawImage(image, new SKRect(0, 0, 270, 480), sampling);
             }
 
-            ctx.SaveResource($"Sprites/Rewards/bg_{name}_thumb.png", thumb);
+            Png.Save(ctx, $"Sprites/Rewards/bg_{name}_thumb.png", thumb);
         }
 
         ctx.SavePreview("rewards.png", sheet.Render(6, 300));
