@@ -14,6 +14,9 @@ public static class Controls
 
     public const int PanelSize = 256;
 
+    /// <summary>Left and right border of the pill buttons: they stretch sideways only.</summary>
+    public const int PillBorder = 80;
+
     public static SKBitmap Pill(SKColor color, bool pressed, int w = 480, int h = 160) => Candy(w, h, h * 0.45f, color, pressed);
 
     public static SKBitmap Round(SKColor color, bool pressed, int size = 180) => Candy(size, size, size / 2f - 8, color, pressed);
