@@ -1,30 +1,31 @@
+using Orvanta.ArtGen.Style;
 using SkiaSharp;
 
 namespace Orvanta.ArtGen.World;
 
 /// <summary>
-/// The small drawing vocabulary shared by the world, interface and house-ad pictures: pastel colours,
-/// the "soft sticker" fill (gradient body, inner shade, gloss, darker outline, drop shadow) and a few
-/// path builders. Everything is vector and anti-aliased; no dithering so gradients stay byte-stable and
-/// compress well.
+/// The drawing vocabulary of the world, interface and house-ad pictures, on top of the studio's shared
+/// style (its palette, shading and plum outlines), so cities and buttons look drawn by the same hand
+/// as the dolls. Adds what those pictures need beyond clothes: sticker-like drop shadows, gloss on
+/// buttons, glows, skies and a few path builders. No dithering, so gradients stay byte-stable.
 /// </summary>
 public static class Brush
 {
-    public static readonly SKColor Ink = new(0x5B, 0x3A, 0x63);
+    public static readonly SKColor Ink = Palette.Ink;
     public static readonly SKColor White = SKColors.White;
-    public static readonly SKColor Pink = new(0xF7, 0xA8, 0xC4);
-    public static readonly SKColor Rose = new(0xF0, 0x7F, 0xA8);
-    public static readonly SKColor Peach = new(0xFF, 0xC9, 0xA3);
-    public static readonly SKColor Lemon = new(0xFF, 0xE3, 0x8A);
-    public static readonly SKColor Gold = new(0xF9, 0xC7, 0x4F);
-    public static readonly SKColor Mint = new(0x9F, 0xE2, 0xC4);
-    public static readonly SKColor Sky = new(0x9C, 0xD3, 0xF2);
-    public static readonly SKColor Blue = new(0x7F, 0xAE, 0xEA);
-    public static readonly SKColor Lavender = new(0xC4, 0xB0, 0xF0);
-    public static readonly SKColor Lilac = new(0xE2, 0xAE, 0xEE);
-    public static readonly SKColor Coral = new(0xFF, 0x96, 0x96);
-    public static readonly SKColor Cream = new(0xFF, 0xF6, 0xEA);
-    public static readonly SKColor Grey = new(0xB9, 0xB3, 0xC6);
+    public static readonly SKColor Pink = Palette.Pink.Color;
+    public static readonly SKColor Rose = Tone.Mix(Palette.Pink.Color, Palette.Cherry.Color, 0.45f);
+    public static readonly SKColor Peach = Palette.Peach.Color;
+    public static readonly SKColor Lemon = Palette.Butter.Color;
+    public static readonly SKColor Gold = Palette.Gold.Color;
+    public static readonly SKColor Mint = Palette.Mint.Color;
+    public static readonly SKColor Sky = Palette.Sky.Color;
+    public static readonly SKColor Blue = Tone.Mix(Palette.Denim.Color, Palette.Sky.Color, 0.3f);
+    public static readonly SKColor Lavender = Palette.Lavender.Color;
+    public static readonly SKColor Lilac = Tone.Mix(Palette.Lavender.Color, Palette.Pink.Color, 0.5f);
+    public static readonly SKColor Coral = Palette.Coral.Color;
+    public static readonly SKColor Cream = Tone.Mix(Palette.Cream.Color, SKColors.White, 0.5f);
+    public static readonly SKColor Grey = Tone.Mix(Palette.Silver.Color, Palette.Lavender.Color, 0.3f);
 
     public static SKBitmap NewBitmap(int width, int height, bool opaque = false)
     {
@@ -34,29 +35,17 @@ public static class Brush
         return bitmap;
     }
 
-    public static SKColor Mix(SKColor a, SKColor b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new SKColor(
-            (byte)MathF.Round(a.Red + (b.Red - a.Red) * t),
-            (byte)MathF.Round(a.Green + (b.Green - a.Green) * t),
-            (byte)MathF.Round(a.Blue + (b.Blue - a.Blue) * t),
-            (byte)MathF.Round(a.Alpha + (b.Alpha - a.Alpha) * t));
-    }
+    public static SKColor Mix(SKColor a, SKColor b, float t) => Tone.Mix(a, b, t);
 
-    public static SKColor Light(SKColor c, float t) => Mix(c, White, t);
+    public static SKColor Light(SKColor c, float t) => Tone.Lighten(c, t);
 
-    public static SKColor Dark(SKColor c, float t) => Mix(c, Ink, t);
+    public static SKColor Dark(SKColor c, float t) => Tone.Darken(c, t);
 
-    public static SKColor Alpha(SKColor c, float a) => c.WithAlpha((byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255));
+    public static SKColor Alpha(SKColor c, float a) => Tone.Alpha(c, a);
 
-    public static SKPaint Paint(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
+    public static SKPaint Paint(SKColor color) => Style.Ink.FillPaint(color);
 
-    public static SKPaint Stroke(SKColor color, float width) => new()
-    {
-        IsAntialias = true, Color = color, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
-    };
+    public static SKPaint Stroke(SKColor color, float width) => Style.Ink.StrokePaint(color, width);
 
     /// <summary>Vertical gradient over the path's bounds.</summary>
     public static void Gradient(SKCanvas canvas, SKPath path, SKColor top, SKColor bottom)
@@ -110,8 +99,8 @@ public static class Brush
     }
 
     /// <summary>
-    /// The house look for a solid object: gradient body lighter at the top, a shade along the lower
-    /// inside edge, a gloss highlight near the top and an outline in a darker tone of the same colour.
+    /// The house look for a solid object: the shared style's shaded body and plum outline, plus what
+    /// free-standing pictures want: a soft drop shadow under it and, on shiny things, a gloss near the top.
     /// </summary>
     public static void Soft(SKCanvas canvas, SKPath path, SKColor color, float outline, bool shadow = true, bool gloss = true)
     {
@@ -122,46 +111,28 @@ public static class Brush
             Shadow(canvas, path, Math.Max(2, size * 0.04f), Math.Max(2, size * 0.035f));
         }
 
-        Gradient(canvas, path, Light(color, 0.35f), Dark(color, 0.08f));
-        canvas.Save();
-        canvas.ClipPath(path, SKClipOperation.Intersect, true);
-        using (var filter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(1, size * 0.06f)))
-        using (var shade = new SKPaint
-               {
-                   IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(2, size * 0.12f),
-                   Color = Alpha(Dark(color, 0.35f), 0.45f), MaskFilter = filter,
-               })
-        {
-            canvas.Translate(0, size * 0.06f);
-            canvas.DrawPath(path, shade);
-            canvas.Translate(0, -size * 0.06f);
-        }
-
+        Style.Ink.Body(canvas, path, color);
         if (gloss)
         {
+            canvas.Save();
+            canvas.ClipPath(path, SKClipOperation.Intersect, true);
             using var glossPath = Oval(b.MidX, b.Top + b.Height * 0.235f, b.Width * 0.36f, b.Height * 0.185f);
             using var glossShader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Top + b.Height * 0.42f),
-                new[] { Alpha(White, 0.55f), Alpha(White, 0f) }, null, SKShaderTileMode.Clamp);
+                new[] { Alpha(White, 0.5f), Alpha(White, 0f) }, null, SKShaderTileMode.Clamp);
             using var glossPaint = new SKPaint { IsAntialias = true, Shader = glossShader };
             canvas.DrawPath(glossPath, glossPaint);
+            canvas.Restore();
         }
 
-        canvas.Restore();
         if (outline > 0)
         {
-            Outline(canvas, path, Dark(color, 0.5f), outline);
+            Style.Ink.Outline(canvas, path, Tone.OutlineFor(color), outline);
         }
     }
 
-    /// <summary>Flat fill with a darker outline: for details that sit on a soft shape.</summary>
-    public static void Flat(SKCanvas canvas, SKPath path, SKColor color, float outline)
-    {
-        Fill(canvas, path, color);
-        if (outline > 0)
-        {
-            Outline(canvas, path, Dark(color, 0.5f), outline);
-        }
-    }
+    /// <summary>Flat fill with the style's outline: for details that sit on a soft shape.</summary>
+    public static void Flat(SKCanvas canvas, SKPath path, SKColor color, float outline) =>
+        Style.Ink.Paint(canvas, path, color, 0, outline);
 
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
     {
