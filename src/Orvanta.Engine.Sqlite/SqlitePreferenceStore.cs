@@ -1,0 +1,428 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Prefs;
+
+namespace Orvanta.Engine.Sqlite;
+
+/// <summary>
+/// The player's saved game: every preference in one SQLite file in the data folder.
+///
+/// Reads never touch the disk: the whole store is loaded when it opens and served from memory. Writes
+/// change memory at once and are remembered as pending; <see cref="Commit"/> writes all of them in one
+/// transaction. Hosts call it at the end of every frame (<see cref="World.FrameEnded"/>) and on quit
+/// (<see cref="Dispose"/>), so a crash loses at most the frame that was running.
+///
+/// The file runs in write-ahead-log mode with normal syncing: a committed frame survives the process
+/// being killed at any moment, and a power cut can only roll the file back to an earlier, whole frame.
+///
+/// One process at a time: opening takes an exclusive lock on a lock file beside the database and holds
+/// it until <see cref="Dispose"/>; a second process is refused with <see cref="PreferenceStoreInUseException"/>.
+/// A database file that is damaged or not a database is moved aside (the error line says where) and
+/// the game starts with an empty store. Main thread only, like every store.
+/// </summary>
+public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
+{
+    public const string DatabaseFileName = "preferences.db";
+    public const string LockFileName = "preferences.lock";
+
+    // "ORVP" — marks the file as ours, so a foreign SQLite database is not mistaken for a saved game.
+    private const long ApplicationId = 0x4F525650;
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
+    private readonly FileStream _lock;
+    private SqliteConnection? _db;
+    private SqliteCommand? _upsert;
+    private SqliteCommand? _delete;
+    private SqliteCommand? _deleteAll;
+    private bool _clearAll;
+    private bool _commitFailing;
+
+    private SqlitePreferenceStore(string dataFolder, FileStream heldLock)
+    {
+        DataFolder = dataFolder;
+        DatabasePath = Path.Combine(dataFolder, DatabaseFileName);
+        _lock = heldLock;
+    }
+
+    public string DataFolder { get; }
+
+    public string DatabasePath { get; }
+
+    /// <summary>Where an unreadable database found at opening was moved to; null when the file was fine.</summary>
+    public string? QuarantinedPath { get; private set; }
+
+    /// <summary>Keys changed since the last successful commit (a delete-all counts as one).</summary>
+    public int PendingCount => _pending.Count + (_clearAll ? 1 : 0);
+
+    public bool IsDisposed => _db == null;
+
+    /// <summary>
+    /// Opens (or creates) the store in <paramref name="dataFolder"/>. Throws
+    /// <see cref="PreferenceStoreInUseException"/> when another process has it open; other I/O
+    /// failures (no permission, read-only disk) propagate as they are.
+    /// </summary>
+    public static SqlitePreferenceStore Open(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        var folder = Path.GetFullPath(dataFolder);
+        Directory.CreateDirectory(folder);
+        var held = AcquireLock(folder);
+        var store = new SqlitePreferenceStore(folder, held);
+        try
+        {
+            store.OpenDatabase();
+            return store;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    private static FileStream AcquireLock(string folder)
+    {
+        var path = Path.Combine(folder, LockFileName);
+        try
+        {
+            // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows;
+            // either way the kernel drops it when the process dies, so a killed game never leaves it stale.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            stream.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            stream.Write(pid);
+            stream.Flush();
+            return stream;
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        {
+            throw new PreferenceStoreInUseException(folder, e);
+        }
+    }
+
+    private void OpenDatabase()
+    {
+        try
+        {
+            Connect();
+            return;
+        }
+        catch (Exception e) when (IsBadData(e))
+        {
+            CloseConnection();
+            QuarantinedPath = MoveAside(DatabasePath);
+            Log.Error($"The saved game \"{DatabasePath}\" could not be read ({Describe(e)}). " +
+                      $"It was kept as \"{QuarantinedPath}\" and the game starts with an empty store.");
+        }
+
+        Values.Clear();
+        Connect();
+    }
+
+    private void Connect()
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = DatabasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Pooling would keep the file open after Dispose, which blocks moving a bad file aside and
+            // outlives the process lock.
+            Pooling = false,
+        };
+        _db = new SqliteConnection(builder.ToString());
+        _db.Open();
+
+        // The lock file already keeps other games out; exclusive locking lets the log run without a
+        // shared-memory file.
+        Execute("PRAGMA locking_mode=EXCLUSIVE;");
+        // Everything up to the journal switch only reads, so a file that turns out not to be ours is
+        // moved aside byte for byte as it was found.
+        var check = Scalar("PRAGMA quick_check;") as string;
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+        {
+            throw new BadStoreException("the integrity check reported: " + check);
+        }
+
+        var appId = Convert.ToInt64(Scalar("PRAGMA application_id;"), CultureInfo.InvariantCulture);
+        var hasTable = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs';"), CultureInfo.InvariantCulture) > 0;
+        var tableCount = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master;"), CultureInfo.InvariantCulture);
+        if (appId == 0 && tableCount == 0)
+        {
+            Execute(
+                "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                $"PRAGMA application_id={ApplicationId};" +
+                $"PRAGMA user_version={FormatVersion};");
+        }
+        else if (appId != ApplicationId || !hasTable)
+        {
+            throw new BadStoreException("it is a database, but not an Orvanta saved game");
+        }
+        else
+        {
+            var version = Convert.ToInt64(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+            if (version > FormatVersion)
+            {
+                // A newer game wrote it; moving it aside would throw away that player's progress for good.
+                throw new InvalidOperationException($"The saved game \"{DatabasePath}\" was written by a newer version of the game (format {version}).");
+            }
+        }
+
+        var mode = Scalar("PRAGMA journal_mode=WAL;");
+        if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new InvalidOperationException($"The store could not switch to write-ahead logging (journal mode {mode}).");
+        }
+
+        Execute("PRAGMA synchronous=NORMAL;");
+        LoadAll();
+        Prepare();
+    }
+
+    private void LoadAll()
+    {
+        Values.Clear();
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var reader = cmd.ExecuteReader();
+        var skipped = 0;
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var kind = (PreferenceKind)reader.GetInt64(1);
+            var isNull = reader.IsDBNull(2);
+            switch (kind)
+            {
+                case PreferenceKind.Integer when !isNull:
+                    var n = reader.GetInt64(2);
+                    if (n is < int.MinValue or > int.MaxValue)
+                    {
+                        skipped++;
+                        continue;
+                    }
+
+                    Values[key] = PreferenceValue.FromInt((int)n);
+                    break;
+                case PreferenceKind.Float:
+                    // SQLite stores NaN as NULL.
+                    Values[key] = PreferenceValue.FromFloat(isNull ? float.NaN : (float)reader.GetDouble(2));
+                    break;
+                case PreferenceKind.Text when !isNull:
+                    Values[key] = PreferenceValue.FromString(reader.GetString(2));
+                    break;
+                default:
+                    skipped++;
+                    break;
+            }
+        }
+
+        if (skipped > 0)
+        {
+            Log.Warning($"The saved game \"{DatabasePath}\" has {skipped} entries of an unknown kind; they were ignored.");
+        }
+    }
+
+    private void Prepare()
+    {
+        _upsert = _db!.CreateCommand();
+        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) " +
+                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        _upsert.Parameters.Add("$k", SqliteType.Text);
+        _upsert.Parameters.Add("$t", SqliteType.Integer);
+        _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
+        _upsert.Prepare();
+
+        _delete = _db.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
+        _delete.Parameters.Add("$k", SqliteType.Text);
+        _delete.Prepare();
+
+        _deleteAll = _db.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs;";
+        _deleteAll.Prepare();
+    }
+
+    protected override void Set(string key, PreferenceValue value)
+    {
+        ThrowIfDisposed();
+        base.Set(key, value);
+        _pending[key] = value;
+    }
+
+    public override void DeleteKey(string key)
+    {
+        ThrowIfDisposed();
+        if (Values.Remove(key))
+        {
+            _pending[key] = null;
+        }
+    }
+
+    public override void DeleteAll()
+    {
+        ThrowIfDisposed();
+        Values.Clear();
+        _pending.Clear();
+        _clearAll = true;
+    }
+
+    /// <summary>
+    /// Writes every change since the last commit in one transaction. A failed write (disk full, I/O
+    /// error) is logged once, rolled back and retried at the next commit with nothing dropped.
+    /// </summary>
+    public override void Commit()
+    {
+        if (_db == null || PendingCount == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            using (var tx = _db.BeginTransaction())
+            {
+                _upsert!.Transaction = tx;
+                _delete!.Transaction = tx;
+                _deleteAll!.Transaction = tx;
+                if (_clearAll)
+                {
+                    _deleteAll.ExecuteNonQuery();
+                }
+
+                foreach (var (key, value) in _pending)
+                {
+                    if (value is { } v)
+                    {
+                        Bind(_upsert, key, v);
+                        _upsert.ExecuteNonQuery();
+                    }
+                    else
+                    {
+                        _delete.Parameters[0].Value = key;
+                        _delete.ExecuteNonQuery();
+                    }
+                }
+
+                tx.Commit();
+            }
+
+            _pending.Clear();
+            _clearAll = false;
+            if (_commitFailing)
+            {
+                _commitFailing = false;
+                Log.Info($"The saved game \"{DatabasePath}\" is being written again.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            if (!_commitFailing)
+            {
+                _commitFailing = true;
+                Log.Error($"Writing the saved game \"{DatabasePath}\" failed ({Describe(e)}); {PendingCount} changes are kept and retried next frame.");
+            }
+        }
+    }
+
+    private static void Bind(SqliteCommand cmd, string key, PreferenceValue v)
+    {
+        var p = cmd.Parameters;
+        p[0].Value = key;
+        p[1].Value = (long)v.Kind;
+        p[2].Value = v.Kind switch
+        {
+            PreferenceKind.Integer => v.Integer,
+            PreferenceKind.Float => float.IsNaN(v.Real) ? DBNull.Value : (double)v.Real,
+            _ => v.Text ?? "",
+        };
+    }
+
+    /// <summary>Commits what is pending, closes the file and releases the folder for the next run.</summary>
+    public void Dispose()
+    {
+        if (_db != null)
+        {
+            Commit();
+            if (PendingCount > 0)
+            {
+                Log.Error($"{PendingCount} changes to the saved game \"{DatabasePath}\" could not be written before closing.");
+            }
+        }
+
+        CloseConnection();
+        _lock.Dispose();
+    }
+
+    private void CloseConnection()
+    {
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
+        _upsert = _delete = _deleteAll = null;
+        _db?.Dispose();
+        _db = null;
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (_db == null)
+        {
+            throw new ObjectDisposedException(nameof(SqlitePreferenceStore), "The preference store was closed; this write would be lost.");
+        }
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private static bool IsBadData(Exception e) => e switch
+    {
+        BadStoreException => true,
+        // SQLITE_CORRUPT and SQLITE_NOTADB: the bytes are not a usable database. Every other failure
+        // (permissions, a full disk, a locked file) says nothing about the data and must not move it.
+        SqliteException s => s.SqliteErrorCode is 11 or 26,
+        _ => false,
+    };
+
+    private static string Describe(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
+
+    /// <summary>Renames the file (and its write-ahead log) to the first free "*.corrupt-N" name and returns that name.</summary>
+    private static string MoveAside(string path)
+    {
+        string target;
+        var n = 1;
+        do
+        {
+            target = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+            n++;
+        }
+        while (File.Exists(target) || File.Exists(target + "-wal"));
+
+        File.Move(path, target);
+        if (File.Exists(path + "-wal"))
+        {
+            // Kept next to the moved file under the name SQLite looks for, so the pair can still be opened.
+            File.Move(path + "-wal", target + "-wal");
+        }
+
+        if (File.Exists(path + "-shm"))
+        {
+            File.Delete(path + "-shm");
+        }
+
+        return target;
+    }
+
+    private sealed class BadStoreException(string message) : Exception(message);
+}
