@@ -16,7 +16,11 @@ public class Transform
 
     public SceneObject SceneObject { get; }
 
-    public Vector3 LocalPosition { get; set; }
+    /// <summary>
+    /// Position relative to the parent. Virtual so an interface rectangle can derive it from its anchors
+    /// (its setter then moves the anchored position so the pivot lands there).
+    /// </summary>
+    public virtual Vector3 LocalPosition { get; set; }
 
     /// <summary>Rotation around the view axis, degrees, counter-clockwise.</summary>
     public float LocalRotation { get; set; }

@@ -127,6 +127,54 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(to);
     }
 
+    /// <summary>
+    /// The screen point at the centre of the named active object's rectangle, through its canvas's
+    /// scale factor. Fails loudly when the object is missing, has no rectangle or sits on no canvas.
+    /// </summary>
+    public Vector2 ScreenCenterOf(string objectName)
+    {
+        var obj = World.FindObject(objectName) ?? throw new InvalidOperationException($"No active object named {objectName}.");
+        if (obj.Transform is not UI.RectTransform rect)
+        {
+            throw new InvalidOperationException($"{objectName} has no rectangle to press.");
+        }
+
+        var canvas = obj.GetComponentInParent<UI.Canvas>()?.RootCanvas ?? throw new InvalidOperationException($"{objectName} is on no active canvas.");
+        var r = rect.Rect;
+        var centre = rect.TransformPoint(new Vector3(r.Center, 0));
+        return canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>
+    /// Taps the centre of the named object's rectangle through the real pointer path (press one frame,
+    /// release the next), so layout, raycasting and the event system are all part of what is tested.
+    /// Needs an event system in the world.
+    /// </summary>
+    public void Click(string objectName)
+    {
+        if (UI.EventSystem.For(World) == null)
+        {
+            throw new InvalidOperationException("Click needs an enabled EventSystem in the world.");
+        }
+
+        Tap(ScreenCenterOf(objectName));
+    }
+
+    /// <summary>Taps the screen point under a world point, as the main camera shows it.</summary>
+    public void TapWorld(Vector2 world)
+    {
+        var camera = Rendering.Camera.FindMain(World) ?? throw new InvalidOperationException("TapWorld needs a camera in the world.");
+        var screen = camera.WorldToScreenPoint(new Vector3(world, 0));
+        Tap(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Presses the named object's centre and drags by <paramref name="screenDelta"/> pixels over <paramref name="frames"/> frames, then releases.</summary>
+    public void DragObject(string objectName, Vector2 screenDelta, int frames = 10)
+    {
+        var from = ScreenCenterOf(objectName);
+        Drag(from, from + screenDelta, frames);
+    }
+
     /// <summary>Holds a key for one frame.</summary>
     public void PressKey(Key key)
     {
