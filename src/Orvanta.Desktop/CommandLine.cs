@@ -1,0 +1,79 @@
+using System.CommandLine;
+using Orvanta.Engine.Raylib;
+
+namespace Orvanta.Desktop;
+
+/// <summary>The executable's options. Any mistake prints the usage and ends with exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>Parses <paramref name="args"/>: options to run with, or an exit code to end with at once.</summary>
+    public static (LaunchOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, settings and the log (default: the XDG data folder).", HelpName = "DIR" };
+        var dev = new Option<bool>("--dev") { Description = "Behave as a development build (debug tools reachable)." };
+        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit with code 0.", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the window as a PNG file after the last frame.", HelpName = "FILE" };
+        var script = new Option<string?>("--script") { Description = "Play an input script (wait, click, tap, drag, key, screenshot), then quit.", HelpName = "FILE" };
+        var safeArea = new Option<string?>("--safe-area") { Description = "Simulate a notch and bars: insets top,bottom[,left,right] in reference pixels.", HelpName = "T,B[,L,R]" };
+
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--frames must be 1 or more.");
+            }
+        });
+        safeArea.Validators.Add(r =>
+        {
+            if (!SafeAreaInsets.TryParse(r.GetValueOrDefault<string?>(), out _))
+            {
+                r.AddError("--safe-area takes two or four non-negative numbers: top,bottom[,left,right].");
+            }
+        });
+
+        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, frames, screenshot, script, safeArea };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null)
+            {
+                r.AddError("--screenshot needs --frames.");
+            }
+        });
+
+        var result = root.Parse(args);
+        var invocation = new InvocationConfiguration { Output = output, Error = error };
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+
+            error.WriteLine();
+            root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return (null, UsageExitCode);
+        }
+
+        if (IsHelpOrVersion(result))
+        {
+            // --help and --version print and end.
+            return (null, result.Invoke(invocation));
+        }
+
+        SafeAreaInsets.TryParse(result.GetValue(safeArea), out var insets);
+        var dir = result.GetValue(dataDir);
+        var options = new LaunchOptions(
+            string.IsNullOrWhiteSpace(dir) ? DataFolder.Default() : Path.GetFullPath(dir),
+            result.GetValue(dev),
+            result.GetValue(frames),
+            result.GetValue(screenshot),
+            result.GetValue(script),
+            insets);
+        return (options, 0);
+    }
+
+    private static bool IsHelpOrVersion(ParseResult result) =>
+        result.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version");
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Orvanta.Desktop.Demo;
+using Orvanta.Desktop.Scripting;
+using Orvanta.Engine;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Raylib;
+
+namespace Orvanta.Desktop;
+
+/// <summary>Starts the game in a window with the options of the command line and runs it to the end.</summary>
+public static class GameLauncher
+{
+    public const int FailureExitCode = 1;
+
+    public static int Run(LaunchOptions options, Stopwatch sinceStart)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The data folder {options.DataDir} cannot be created: {e.Message}");
+            return FailureExitCode;
+        }
+
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink());
+        using var logFile = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
+        Log.AddSink(logFile);
+
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.Script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Log.Error($"Input script {options.Script} cannot be used: {e.Message}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+
+        // Automated runs step the clock by whole frames and seed the game the same way every time.
+        var automated = options.Frames != null || script != null;
+        var world = new World(automated ? 12345 : Environment.TickCount);
+        world.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
+        var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920);
+        var hostOptions = new DesktopHostOptions
+        {
+            Icon = AppIcon.Create(),
+            FixedFrameSeconds = automated ? 1f / 60f : null,
+            ScriptedInput = script != null,
+        };
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(world, hostOptions, device);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Log.Error($"The game window could not be opened: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using (host)
+        {
+            world.FrameEnded += () => world.Preferences.Commit();
+            DemoScene.Register(world, screen => ScreenToWorld(host, screen));
+            world.Scenes.Load(DemoScene.Name);
+            // Build the first scene before the first frame is drawn, so that frame already shows it.
+            world.Step(0f);
+
+            ScriptRunner? runner = script == null ? null : new ScriptRunner(script, host.Renderer.Locate);
+            if (runner != null)
+            {
+                host.BeforeFrame += runner.OnFrame;
+            }
+
+            var exit = 0;
+            host.AfterDraw += h =>
+            {
+                if (h.FramesDrawn == 0)
+                {
+                    Log.Info($"First frame drawn {sinceStart.ElapsedMilliseconds} ms after start.");
+                }
+
+                if (options.Frames is { } n && h.FramesDrawn + 1 >= n)
+                {
+                    if (options.Screenshot != null)
+                    {
+                        h.SaveScreenshotAfterThisFrame(options.Screenshot);
+                    }
+
+                    h.Quit(exit);
+                }
+
+                if (runner is { Finished: true } || runner?.Failure != null)
+                {
+                    exit = runner.Failure != null ? FailureExitCode : 0;
+                    if (options.Frames == null || runner.Failure != null)
+                    {
+                        h.Quit(exit);
+                    }
+                }
+            };
+
+            var code = host.Run();
+            world.Preferences.Commit();
+            using var self = Process.GetCurrentProcess();
+            Log.Info($"Quit after {host.FramesDrawn} frames; peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB.");
+            return code;
+        }
+    }
+
+    private static System.Numerics.Vector2 ScreenToWorld(DesktopHost host, System.Numerics.Vector2 screen)
+    {
+        var view = host.Renderer.DefaultView;
+        var (_, h) = host.Renderer.LastTargetSize;
+        var (w, _) = host.Renderer.LastTargetSize;
+        var ppu = view.PixelsPerUnit(h);
+        return new System.Numerics.Vector2((screen.X - w / 2f) / ppu + view.Center.X, (screen.Y - h / 2f) / ppu + view.Center.Y);
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Orvanta.Engine.Input;
+using Orvanta.Engine.Logging;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+
+namespace Orvanta.Engine.Raylib;
+
+/// <summary>
+/// The engine in a desktop window: the same <see cref="World"/> the headless host steps, with a real
+/// clock, the window's input and a Raylib renderer. One frame, on the main thread: read the window's
+/// input into the world (or let <see cref="BeforeFrame"/> feed scripted input), step the world, draw it
+/// into the game-area render texture, letterbox that into the window, run <see cref="AfterDraw"/>
+/// (screenshots are read there, before the buffers swap), present and poll the window's events.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions _options;
+    private RlRenderTexture _target;
+    private bool _hasTarget;
+    private bool _focused = true;
+    private bool _paused;
+    private bool _everFocused;
+    private int? _exitCode;
+    private readonly List<string> _pendingShots = new();
+    private Vector2 _lastMouse;
+
+    public DesktopHost(World world, DesktopHostOptions options, WindowDeviceFacts device)
+    {
+        World = world;
+        _options = options;
+        Device = device;
+        world.Device = device;
+
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.HighDpiWindow | Raylib_cs.ConfigFlags.VSyncHint;
+        Rl.SetConfigFlags(flags);
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Rl.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Rl.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, never a way out of the window.
+        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        Rl.SetTargetFPS(options.TargetFps);
+        if (options.Icon != null)
+        {
+            SetIcon(options.Icon);
+        }
+
+        Textures = new TextureCache();
+        Fonts = new FontLibrary(world.Resources);
+        Renderer = new RaylibRenderer(Textures, Fonts);
+        world.Renderer = Renderer;
+        Audio = new RaylibAudioDevice();
+        UpdateLayout();
+    }
+
+    public World World { get; }
+
+    public WindowDeviceFacts Device { get; }
+
+    public TextureCache Textures { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibAudioDevice Audio { get; }
+
+    /// <summary>Where the game area sits in the window this frame.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Raised at the start of a frame, before the world steps: scripted input goes in here.</summary>
+    public event Action<DesktopHost>? BeforeFrame;
+
+    /// <summary>Raised after the frame is drawn into the window, before it is shown.</summary>
+    public event Action<DesktopHost>? AfterDraw;
+
+    /// <summary>Ends the loop after the current frame with <paramref name="exitCode"/>.</summary>
+    public void Quit(int exitCode) => _exitCode ??= exitCode;
+
+    /// <summary>Saves the window as a PNG file at the end of the current frame's drawing.</summary>
+    public void SaveScreenshotAfterThisFrame(string path) => _pendingShots.Add(path);
+
+    /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called; returns the exit code.</summary>
+    public int Run()
+    {
+        while (_exitCode == null)
+        {
+            if (Rl.WindowShouldClose())
+            {
+                Quit(0);
+                break;
+            }
+
+            RunFrame();
+        }
+
+        return _exitCode ?? 0;
+    }
+
+    /// <summary>One whole frame: input, step, draw, present.</summary>
+    public void RunFrame()
+    {
+        UpdateLayout();
+        UpdateFocus();
+        if (!_options.ScriptedInput)
+        {
+            ReadInput();
+        }
+
+        BeforeFrame?.Invoke(this);
+        var dt = _options.FixedFrameSeconds ?? Math.Clamp(FramesDrawn == 0 ? 1f / _options.TargetFps : Rl.GetFrameTime(), 0f, 0.25f);
+        World.Step(dt);
+
+        Textures.BeginFrame();
+        Rl.BeginTextureMode(_target);
+        Renderer.Render(World, Letterbox.Width, Letterbox.Height);
+        Rl.EndTextureMode();
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RlColor.Black);
+        var src = new RlRect(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        var dst = new RlRect(Letterbox.X / FramebufferScale.X, Letterbox.Y / FramebufferScale.Y, Letterbox.Width / FramebufferScale.X, Letterbox.Height / FramebufferScale.Y);
+        Rl.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        AfterDraw?.Invoke(this);
+        if (_pendingShots.Count > 0)
+        {
+            // Reading pixels does not flush Raylib's vertex batch; without this the picture lacks the frame.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+        }
+
+        foreach (var shot in _pendingShots)
+        {
+            SaveWindow(shot);
+        }
+
+        _pendingShots.Clear();
+        Rl.EndDrawing();
+        FramesDrawn++;
+    }
+
+    /// <summary>Framebuffer pixels per window coordinate (2 on a doubled HiDPI screen where the system scales).</summary>
+    public Vector2 FramebufferScale
+    {
+        get
+        {
+            var sw = Math.Max(1, Rl.GetScreenWidth());
+            var sh = Math.Max(1, Rl.GetScreenHeight());
+            return new Vector2(Rl.GetRenderWidth() / (float)sw, Rl.GetRenderHeight() / (float)sh);
+        }
+    }
+
+    /// <summary>A window point given in framebuffer pixels (top-left, as in a screenshot) in the game's screen pixels.</summary>
+    public Vector2 WindowToScreen(Vector2 framebufferPoint) => Letterbox.WindowToScreen(framebufferPoint);
+
+    private void UpdateLayout()
+    {
+        var box = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight(), _options.ReferenceWidth, _options.ReferenceHeight);
+        if (!_hasTarget || box.Width != Letterbox.Width || box.Height != Letterbox.Height)
+        {
+            if (_hasTarget)
+            {
+                Rl.UnloadRenderTexture(_target);
+            }
+
+            _target = Rl.LoadRenderTexture(box.Width, box.Height);
+            Rl.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            _hasTarget = true;
+        }
+
+        Letterbox = box;
+        Device.Update(box.Width, box.Height, Rl.GetWindowScaleDPI().X);
+    }
+
+    private void UpdateFocus()
+    {
+        var focused = Rl.IsWindowFocused();
+        // Tracking starts once the window has had focus: a virtual display without a window manager never
+        // gives any, and that must not read as the player leaving.
+        _everFocused |= focused;
+        if (!_everFocused)
+        {
+            return;
+        }
+
+        var paused = !focused || Rl.IsWindowMinimized();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            World.SendApplicationFocus(focused);
+        }
+
+        if (paused != _paused)
+        {
+            _paused = paused;
+            World.SendApplicationPause(paused);
+        }
+    }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        var scale = FramebufferScale;
+        var touches = Rl.GetTouchPointCount();
+        if (touches > 1)
+        {
+            var list = new List<Touch>(touches);
+            for (var i = 0; i < touches; i++)
+            {
+                var p = Letterbox.WindowToScreen(Rl.GetTouchPosition(i) * scale);
+                list.Add(new Touch(Rl.GetTouchPointId(i), p, Vector2.Zero, TouchPhase.Moved));
+            }
+
+            input.SetTouches(list);
+        }
+        else
+        {
+            var mouse = Rl.GetMousePosition() * scale;
+            var screen = Letterbox.WindowToScreen(mouse);
+            var held = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+            // Outside the game area (on a bar) the pointer is only tracked while a press that began inside lasts.
+            if (held || Letterbox.ContainsWindowPoint(mouse) || input.GetPointer() || mouse != _lastMouse)
+            {
+                input.SetPointer(screen, held);
+            }
+
+            _lastMouse = mouse;
+        }
+
+        input.SetScroll(Rl.GetMouseWheelMove());
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            input.SetKey(key, Rl.IsKeyDown(raylibKey));
+        }
+    }
+
+    private void SaveWindow(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Rl.LoadImageFromScreen();
+            try
+            {
+                if (!Rl.ExportImage(image, full))
+                {
+                    Log.Error($"Screenshot {full} could not be written.");
+                }
+            }
+            finally
+            {
+                Rl.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot {path} could not be written: {e.Message}");
+        }
+    }
+
+    private static unsafe void SetIcon(Rendering.Texture2D icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            Rl.SetWindowIcon(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Fonts.Dispose();
+        Textures.Dispose();
+        if (_hasTarget)
+        {
+            Rl.UnloadRenderTexture(_target);
+            _hasTarget = false;
+        }
+
+        Rl.CloseWindow();
+    }
+}

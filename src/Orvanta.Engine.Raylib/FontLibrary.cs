@@ -1,0 +1,346 @@
+using System.Numerics;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlRect = Raylib_cs.Rectangle;
+
+namespace Orvanta.Engine.Raylib;
+
+/// <summary>
+/// The game's fonts: one face per script, tried in order for every character, each rasterised by Raylib
+/// into atlases of a few pixel sizes holding only the characters drawn so far (a CJK face has thousands
+/// of glyphs; the game shows a few dozen). A character no face has is drawn as a hollow box and logged
+/// once. A missing or broken font file is logged with its name and its characters fall to the next face
+/// or to the box. Main thread only; needs the window's graphics context.
+/// </summary>
+public sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    /// <summary>Font files under resources/, in the order a character looks for its glyph.</summary>
+    public static readonly (string File, bool Bold)[] Faces =
+    {
+        ("Fonts/NotoSans-Bold.ttf", true),
+        ("Fonts/NotoSans-Regular.ttf", false),
+        ("Fonts/NotoSansArabic-Regular.ttf", false),
+        ("Fonts/NotoSansHebrew-Regular.ttf", false),
+        ("Fonts/NotoSansThai-Regular.ttf", false),
+        ("Fonts/NotoSansDevanagari-Regular.ttf", false),
+        ("Fonts/NotoSansCJK-Subset.otf", false),
+    };
+
+    private static readonly int[] Buckets = { 16, 24, 32, 48, 64, 96, 128, 192 };
+    private const float PlaceholderAdvance = 0.6f;
+
+    private readonly List<Face> _faces = new();
+    private readonly Dictionary<(int, bool), Face?> _resolved = new();
+    private readonly HashSet<int> _reportedMissing = new();
+    private int _measureBucket = 48;
+
+    public FontLibrary(IResources resources)
+    {
+        foreach (var (file, bold) in Faces)
+        {
+            var bytes = resources.LoadBytes(file);
+            if (bytes == null)
+            {
+                Log.Error($"Font file {file} is missing; characters it would draw show as boxes.");
+                continue;
+            }
+
+            try
+            {
+                _faces.Add(new Face(file, bytes, FontFileInfo.Read(bytes), bold));
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"Font file {file} could not be read ({e.Message}); characters it would draw show as boxes.");
+            }
+        }
+    }
+
+    /// <summary>Faces that loaded, in fallback order.</summary>
+    public IReadOnlyList<string> LoadedFaces => _faces.Select(f => f.File).ToArray();
+
+    /// <summary>Atlases currently on the graphics card (for memory accounting).</summary>
+    public int AtlasCount => _faces.Sum(f => f.Atlases.Count);
+
+    public bool HasGlyph(int codepoint) => Resolve(codepoint, false) != null;
+
+    /// <summary>Advance in ems at the size chosen by the last <see cref="Prepare"/>; boxes for missing characters.</summary>
+    public float Advance(int codepoint, bool bold)
+    {
+        if (codepoint < 32)
+        {
+            return codepoint == '\t' ? Advance(' ', bold) * 4 : 0f;
+        }
+
+        var face = Resolve(codepoint, bold);
+        if (face == null)
+        {
+            return PlaceholderAdvance;
+        }
+
+        var atlas = face.Atlas(_measureBucket);
+        if (!atlas.Index.TryGetValue(codepoint, out var index))
+        {
+            atlas = Ensure(face, _measureBucket, new[] { codepoint });
+            if (!atlas.Index.TryGetValue(codepoint, out index))
+            {
+                return PlaceholderAdvance;
+            }
+        }
+
+        unsafe
+        {
+            return atlas.Font.Glyphs[index].AdvanceX / (float)_measureBucket;
+        }
+    }
+
+    /// <summary>
+    /// Makes sure every character of <paramref name="codepoints"/> is in the atlas for text drawn at
+    /// <paramref name="pixelSize"/>, and makes that size the one <see cref="Advance"/> measures at.
+    /// Atlases are rebuilt once per new batch of characters, not per character.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<int> codepoints, bool bold, float pixelSize)
+    {
+        _measureBucket = BucketFor(pixelSize);
+        Dictionary<Face, List<int>>? missing = null;
+        foreach (var cp in codepoints)
+        {
+            if (cp < 32)
+            {
+                continue;
+            }
+
+            var face = Resolve(cp, bold);
+            if (face == null)
+            {
+                if (_reportedMissing.Add(cp))
+                {
+                    Log.Warning($"No font has a glyph for U+{cp:X4}; it is drawn as a box.");
+                }
+
+                continue;
+            }
+
+            if (!face.Atlas(_measureBucket).Index.ContainsKey(cp))
+            {
+                missing ??= new Dictionary<Face, List<int>>();
+                if (!missing.TryGetValue(face, out var list))
+                {
+                    missing[face] = list = new List<int>();
+                }
+
+                list.Add(cp);
+            }
+        }
+
+        if (missing == null)
+        {
+            return;
+        }
+
+        foreach (var (face, list) in missing)
+        {
+            Ensure(face, _measureBucket, list);
+        }
+    }
+
+    /// <summary>Draws one glyph with its pen at <paramref name="x"/> on <paramref name="baseline"/> (render target pixels, top-left origin).</summary>
+    public void DrawGlyph(int codepoint, bool bold, float x, float baseline, float pixelSize, RlColor tint)
+    {
+        if (codepoint <= 32)
+        {
+            return;
+        }
+
+        var face = Resolve(codepoint, bold);
+        if (face == null)
+        {
+            DrawBox(x, baseline, pixelSize, tint);
+            return;
+        }
+
+        var bucket = BucketFor(pixelSize);
+        var atlas = face.Atlas(bucket);
+        if (!atlas.Index.TryGetValue(codepoint, out var index))
+        {
+            atlas = Ensure(face, bucket, new[] { codepoint });
+            if (!atlas.Index.TryGetValue(codepoint, out index))
+            {
+                DrawBox(x, baseline, pixelSize, tint);
+                return;
+            }
+        }
+
+        unsafe
+        {
+            var font = atlas.Font;
+            var rec = font.Recs[index];
+            var glyph = font.Glyphs[index];
+            var scale = pixelSize / bucket;
+            float pad = font.GlyphPadding;
+            // The atlas places glyphs below a line top that sits one face ascent above the baseline.
+            var lineTop = baseline - face.AscentEm * pixelSize;
+            var src = new RlRect(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            var dst = new RlRect(x + (glyph.OffsetX - pad) * scale, lineTop + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+            Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+        }
+    }
+
+    private static void DrawBox(float x, float baseline, float size, RlColor tint)
+    {
+        var w = size * (PlaceholderAdvance - 0.15f);
+        var h = size * 0.7f;
+        Rl.DrawRectangleLinesEx(new RlRect(x + size * 0.07f, baseline - h, w, h), Math.Max(1f, size * 0.06f), tint);
+    }
+
+    internal static int BucketFor(float pixelSize)
+    {
+        foreach (var b in Buckets)
+        {
+            if (b >= pixelSize * 0.95f)
+            {
+                return b;
+            }
+        }
+
+        return Buckets[^1];
+    }
+
+    private Face? Resolve(int cp, bool bold)
+    {
+        if (_resolved.TryGetValue((cp, bold), out var face))
+        {
+            return face;
+        }
+
+        face = _faces.FirstOrDefault(f => f.Bold == bold && f.Info.Covers(cp)) ?? _faces.FirstOrDefault(f => !f.Bold && f.Info.Covers(cp))
+            ?? _faces.FirstOrDefault(f => f.Info.Covers(cp));
+        _resolved[(cp, bold)] = face;
+        return face;
+    }
+
+    private static Atlas Ensure(Face face, int bucket, IEnumerable<int> add)
+    {
+        var atlas = face.Atlas(bucket);
+        var wanted = new SortedSet<int>(atlas.Index.Keys);
+        var before = wanted.Count;
+        foreach (var cp in add)
+        {
+            if (face.Info.Covers(cp))
+            {
+                wanted.Add(cp);
+            }
+        }
+
+        if (wanted.Count == before && atlas.Loaded)
+        {
+            return atlas;
+        }
+
+        var rebuilt = Atlas.Load(face, bucket, wanted.ToArray());
+        atlas.Dispose();
+        face.Atlases[bucket] = rebuilt;
+        return rebuilt;
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _faces)
+        {
+            foreach (var atlas in face.Atlases.Values)
+            {
+                atlas.Dispose();
+            }
+
+            face.Atlases.Clear();
+        }
+    }
+
+    private sealed class Face
+    {
+        public Face(string file, byte[] bytes, FontFileInfo info, bool bold)
+        {
+            File = file;
+            Bytes = bytes;
+            Info = info;
+            Bold = bold;
+            HeightEm = (info.Ascender - info.Descender) / (float)info.UnitsPerEm;
+            AscentEm = info.Ascender / (float)info.UnitsPerEm;
+        }
+
+        public string File { get; }
+
+        public byte[] Bytes { get; }
+
+        public FontFileInfo Info { get; }
+
+        public bool Bold { get; }
+
+        /// <summary>Ascent plus descent in ems: Raylib sizes a face by that height, we size text by the em.</summary>
+        public float HeightEm { get; }
+
+        public float AscentEm { get; }
+
+        public Dictionary<int, Atlas> Atlases { get; } = new();
+
+        public Atlas Atlas(int bucket)
+        {
+            if (!Atlases.TryGetValue(bucket, out var atlas))
+            {
+                Atlases[bucket] = atlas = new Atlas();
+            }
+
+            return atlas;
+        }
+    }
+
+    private sealed class Atlas : IDisposable
+    {
+        public RlFont Font;
+
+        public Dictionary<int, int> Index { get; } = new();
+
+        public bool Loaded { get; private set; }
+
+        public static unsafe Atlas Load(Face face, int bucket, int[] codepoints)
+        {
+            var atlas = new Atlas();
+            if (codepoints.Length == 0)
+            {
+                return atlas;
+            }
+
+            var ext = Path.GetExtension(face.File).ToLowerInvariant();
+            // Load at the size whose em is `bucket` pixels: Raylib scales a face to its ascent+descent.
+            var loadSize = (int)Math.Round(bucket * face.HeightEm);
+            var font = Rl.LoadFontFromMemory(ext, face.Bytes, loadSize, codepoints, codepoints.Length);
+            if (font.GlyphCount == 0 || font.Glyphs == null)
+            {
+                Log.Error($"Font file {face.File} could not be rasterised; its characters show as boxes.");
+                return atlas;
+            }
+
+            Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+            atlas.Font = font;
+            atlas.Loaded = true;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                atlas.Index[font.Glyphs[i].Value] = i;
+            }
+
+            return atlas;
+        }
+
+        public void Dispose()
+        {
+            if (Loaded)
+            {
+                Rl.UnloadFont(Font);
+                Loaded = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Orvanta.Engine.Rendering;
+
+namespace Orvanta.Engine.Raylib;
+
+/// <summary>
+/// Draws the world's sprite renderers through an orthographic view, lowest sorting order first; equal
+/// orders keep scene order (depth-first, siblings in index order), so the result is stable frame to frame.
+/// </summary>
+public sealed class WorldSpritePass
+{
+    private readonly TextureCache _textures;
+    private readonly List<SpriteRenderer> _visible = new();
+    private readonly List<SpriteRenderer> _sorted = new();
+    private readonly Comparison<SpriteRenderer> _byOrder;
+    private readonly Dictionary<SpriteRenderer, int> _sequence = new();
+
+    public WorldSpritePass(TextureCache textures)
+    {
+        _textures = textures;
+        _byOrder = (a, b) =>
+        {
+            var c = a.sortingOrder.CompareTo(b.sortingOrder);
+            return c != 0 ? c : _sequence[a].CompareTo(_sequence[b]);
+        };
+    }
+
+    /// <summary>Sprites drawn by the last <see cref="Draw"/>, in drawing order.</summary>
+    public IReadOnlyList<SpriteRenderer> LastDrawn => _sorted;
+
+    public void Draw(IEnumerable<SceneObject> roots, OrthoView view, int width, int height, int? layerMask = null)
+    {
+        _visible.Clear();
+        foreach (var root in roots)
+        {
+            Collect(root);
+        }
+
+        Sort();
+        var ppu = view.PixelsPerUnit(height);
+        var half = new Vector2(width / 2f, height / 2f);
+        foreach (var r in _sorted)
+        {
+            DrawOne(r, view, ppu, half);
+        }
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is SpriteRenderer r && r.IsVisible)
+            {
+                _visible.Add(r);
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
+    }
+
+    private void Sort()
+    {
+        _sorted.Clear();
+        _sorted.AddRange(_visible);
+        var ordered = true;
+        for (var i = 1; i < _sorted.Count && ordered; i++)
+        {
+            ordered = _sorted[i - 1].sortingOrder <= _sorted[i].sortingOrder;
+        }
+
+        if (ordered)
+        {
+            return;
+        }
+
+        _sequence.Clear();
+        for (var i = 0; i < _sorted.Count; i++)
+        {
+            _sequence[_sorted[i]] = i;
+        }
+
+        _sorted.Sort(_byOrder);
+    }
+
+    private void DrawOne(SpriteRenderer r, OrthoView view, float ppu, Vector2 half)
+    {
+        var sprite = r.sprite!;
+        var tex = _textures.Get(sprite.Texture);
+        var size = sprite.WorldSize;
+        var x0 = -sprite.Pivot.X * size.X;
+        var y0 = -sprite.Pivot.Y * size.Y;
+        var x1 = x0 + size.X;
+        var y1 = y0 + size.Y;
+        var m = r.Transform.LocalToWorld;
+        // World (y up) to target pixels (y down) folded into one affine map.
+        var toTarget = m * new Matrix3x2(ppu, 0, 0, -ppu, half.X - view.Center.X * ppu, half.Y + view.Center.Y * ppu);
+        var tl = Vector2.Transform(new Vector2(x0, y1), toTarget);
+        var bl = Vector2.Transform(new Vector2(x0, y0), toTarget);
+        var br = Vector2.Transform(new Vector2(x1, y0), toTarget);
+        var tr = Vector2.Transform(new Vector2(x1, y1), toTarget);
+        var tw = (float)sprite.Texture.Width;
+        var th = (float)sprite.Texture.Height;
+        var u0 = sprite.Rect.X / tw;
+        var u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
+        var v0 = sprite.Rect.Y / th;
+        var v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        if (r.flipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (r.flipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+
+        SpriteBatchDrawer.Quad(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, r.color);
+    }
+}
