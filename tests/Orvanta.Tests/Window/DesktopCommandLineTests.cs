@@ -1,0 +1,103 @@
+using Orvanta.Desktop;
+using Orvanta.Desktop.Scripting;
+using Orvanta.Engine.Input;
+
+namespace Orvanta.Tests.Window;
+
+public sealed class DesktopCommandLineTests
+{
+    private static (LaunchOptions? Options, int Code, string Out, string Err) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (options, code) = CommandLine.Parse(args, output, error);
+        return (options, code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--screenshot", "a.png")] // a screenshot needs a frame count
+    [InlineData("--safe-area", "10")]
+    [InlineData("stray-argument")]
+    public void A_bad_command_line_prints_the_usage_and_exits_with_2(params string[] args)
+    {
+        var (options, code, _, err) = Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", err);
+        Assert.Contains("--script", err);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_launch_options()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "some-data");
+        var (options, code, _, _) = Parse("--data-dir", dir, "--dev", "--frames", "5", "--screenshot", "s.png", "--script", "p.txt", "--safe-area", "90,60");
+
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions(dir, true, 5, "s.png", "p.txt", new Orvanta.Engine.Raylib.SafeAreaInsets(90, 60, 0, 0)), options);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_0()
+    {
+        var (options, code, output, _) = Parse("--help");
+
+        Assert.Null(options);
+        Assert.Equal(0, code);
+        Assert.Contains("--frames", output);
+    }
+
+    [Theory]
+    [InlineData("/data/x", "/home/kim", "/data/x/orvanta")]
+    [InlineData(null, "/home/kim", "/home/kim/.local/share/orvanta")]
+    [InlineData("relative/dir", "/home/kim", "/home/kim/.local/share/orvanta")] // XDG says: ignore relative paths
+    public void The_default_data_folder_follows_the_xdg_rules(string? xdgDataHome, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home };
+
+        Assert.Equal(expected, DataFolder.Default(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void A_script_reads_every_command()
+    {
+        var script = InputScript.Parse("""
+            # a comment line
+            wait 3
+            click Play Button   # names may have spaces
+            tap 10 20.5
+            drag 1 2 3 4 6
+            key Escape
+            screenshot out/a.png
+            """);
+
+        Assert.Equal(
+            new ScriptStep[]
+            {
+                new ScriptStep.Wait(2, 3),
+                new ScriptStep.Click(3, "Play Button"),
+                new ScriptStep.Tap(4, new(10, 20.5f)),
+                new ScriptStep.Drag(5, new(1, 2), new(3, 4), 6),
+                new ScriptStep.Press(6, Key.Escape),
+                new ScriptStep.Screenshot(7, "out/a.png"),
+            },
+            script.Steps);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "Script line 1: unknown command 'jump'.")]
+    [InlineData("wait", "Script line 1: wrong arguments for 'wait'.")]
+    [InlineData("\nwait -2", "Script line 2: '-2' is not a frame count.")]
+    [InlineData("tap 1 x", "Script line 1: 'x' is not a number.")]
+    [InlineData("key Hyper", "Script line 1: unknown key 'Hyper'.")]
+    public void A_bad_script_line_is_named_in_the_error(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+
+        Assert.Equal(message, e.Message);
+    }
+}

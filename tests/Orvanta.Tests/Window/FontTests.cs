@@ -1,0 +1,104 @@
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Raylib;
+
+namespace Orvanta.Tests.Window;
+
+/// <summary>The shipped font subsets and how a missing or broken one is reported.</summary>
+public sealed class FontTests
+{
+    /// <summary>The house ad's "Install" label in every language the game ships.</summary>
+    public static readonly TheoryData<string, string> InstallLabels = new()
+    {
+        { "en", "Install" },
+        { "ru", "Установить" },
+        { "el", "Εγκατάσταση" },
+        { "zh", "安装" },
+        { "ja", "インストール" },
+        { "ko", "설치" },
+        { "ar", "تثبيت" },
+        { "he", "התקן" },
+        { "th", "ติดตั้ง" },
+        { "hi", "इंस्टॉल करें" },
+    };
+
+    private static string ResourcesDir => Path.Combine(AppContext.BaseDirectory, "resources");
+
+    [Theory]
+    [MemberData(nameof(InstallLabels))]
+    public void Every_character_of_the_install_label_has_a_glyph_in_a_shipped_font(string language, string label)
+    {
+        var faces = FontLibrary.Faces
+            .Select(f => FontFileInfo.Read(File.ReadAllBytes(Path.Combine(ResourcesDir, f.File))))
+            .ToArray();
+
+        foreach (var rune in label.EnumerateRunes())
+        {
+            Assert.True(rune.Value == ' ' || faces.Any(f => f.Covers(rune.Value)), $"{language}: no shipped font draws U+{rune.Value:X4}");
+        }
+    }
+
+    [Fact]
+    public void Font_metrics_are_read_from_the_file()
+    {
+        var latin = FontFileInfo.Read(File.ReadAllBytes(Path.Combine(ResourcesDir, "Fonts/NotoSans-Regular.ttf")));
+        var cjk = FontFileInfo.Read(File.ReadAllBytes(Path.Combine(ResourcesDir, "Fonts/NotoSansCJK-Subset.otf")));
+
+        Assert.Equal(1000, latin.UnitsPerEm);
+        Assert.True(latin.Ascender > 0 && latin.Descender < 0);
+        Assert.True(latin.Covers('A') && !latin.Covers(0x5B89));
+        Assert.True(cjk.Covers(0x5B89) && cjk.Covers(0x30A4) && cjk.Covers(0xC124)); // 安, イ, 설
+    }
+
+    [Theory]
+    [InlineData(new byte[] { })]
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0 })] // a PNG header
+    public void Files_that_are_not_fonts_are_refused(byte[] data) =>
+        Assert.Throws<InvalidDataException>(() => FontFileInfo.Read(data));
+
+    [Fact]
+    public void A_truncated_font_is_refused()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(ResourcesDir, "Fonts/NotoSansThai-Regular.ttf"));
+
+        Assert.Throws<InvalidDataException>(() => FontFileInfo.Read(bytes.AsSpan(0, 300)));
+    }
+
+    [Fact]
+    public void A_missing_or_broken_font_file_is_logged_by_name_and_its_characters_fall_back_to_boxes()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orvanta-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Fonts"));
+        try
+        {
+            foreach (var (file, _) in FontLibrary.Faces)
+            {
+                if (!file.Contains("Thai") && !file.Contains("CJK"))
+                {
+                    File.Copy(Path.Combine(ResourcesDir, file), Path.Combine(dir, file));
+                }
+            }
+
+            File.WriteAllText(Path.Combine(dir, "Fonts/NotoSansThai-Regular.ttf"), "not a font");
+            var logs = new MemoryLogSink();
+            Log.AddSink(logs);
+            try
+            {
+                using var fonts = new FontLibrary(new FolderResources(dir));
+
+                Assert.Contains(logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Fonts/NotoSansThai-Regular.ttf"));
+                Assert.Contains(logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Fonts/NotoSansCJK-Subset.otf is missing"));
+                Assert.False(fonts.HasGlyph(0x0E15), "Thai has no face now");
+                Assert.True(fonts.HasGlyph('A') && fonts.HasGlyph(0x05D4), "the other scripts still draw");
+            }
+            finally
+            {
+                Log.RemoveSink(logs);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
