@@ -30,7 +30,11 @@ public sealed class ContentData : IArtSet
     private static string Serialize(object value) => JsonSerializer.Serialize(value, Json) + "\n";
 
     /// <summary>A background item in the catalogue's item shape, worn in the BackgroundPicture slot.</summary>
-    private static object BackgroundItem(string name, string sprite, string icon, bool locked, int colorNumber) => new
+    /// <summary>
+    /// Backgrounds carry no colour number: the colour-variety rule is about clothes, and a backdrop must
+    /// not count as one more colour.
+    /// </summary>
+    private static object BackgroundItem(string name, string sprite, string icon, bool locked) => new
     {
         name,
         slots = new[] { "BackgroundPicture" },
@@ -40,7 +44,7 @@ public sealed class ContentData : IArtSet
         locking = locked,
         inProgres = false,
         value_for_rate = 1.0,
-        colorNumber,
+        colorNumber = 0,
         upper_cloth = false,
         middle_cloth = false,
         bottom_cloth = false,
@@ -71,12 +75,14 @@ public sealed class ContentData : IArtSet
             buttonLocked = $"Sprites/Cities/{city.Id}_button_locked.png",
             mapPin = new { x = WorldMap.Pins[city.Id].X, y = WorldMap.Pins[city.Id].Y },
             backgroundItem = BackgroundItem($"bg_city_{city.Id}", $"Sprites/Cities/{city.Id}_backdrop.png",
-                $"Sprites/Cities/{city.Id}_button.png", false, 100 + index),
+                $"Sprites/Cities/{city.Id}_button.png", false),
+            music = "Sounds/music_dressing.wav",
         }).ToArray(),
     };
 
     private static object Jury() => new
     {
+        music = "Sounds/music_jury.wav",
         judges = Character.Judges.Select(j => new
         {
             id = j.Id,
@@ -117,8 +123,8 @@ public sealed class ContentData : IArtSet
             id = name,
             nameTerm = $"Rewards/bg_{name}_name",
             thumb = $"Sprites/Rewards/bg_{name}_thumb.png",
-            item = BackgroundItem($"bg_reward_{name}", $"Sprites/Rewards/bg_{name}.png", $"Sprites/Rewards/bg_{name}_thumb.png", true,
-                200 + index),
+            item = BackgroundItem($"bg_reward_{name}", $"Sprites/Rewards/bg_{name}.png", $"Sprites/Rewards/bg_{name}_thumb.png", true),
+            music = "Sounds/music_dressing.wav",
         }).ToArray(),
     };
 
