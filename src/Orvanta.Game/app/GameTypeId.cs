@@ -1,0 +1,7 @@
+namespace LumoSubmodules.LumoCommon;
+
+public enum GameTypeId
+{
+    DressUp = 0,
+    Quest = 1,
+}

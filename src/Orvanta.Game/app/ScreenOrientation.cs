@@ -1,0 +1,12 @@
+namespace LumoSubmodules.LumoCommon;
+
+/// <summary>Screen orientation as the ad networks take it for app-open ads.</summary>
+public enum ScreenOrientation
+{
+    Unknown = 0,
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+    AutoRotation = 5,
+}
