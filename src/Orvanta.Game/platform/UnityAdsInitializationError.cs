@@ -1,0 +1,7 @@
+namespace Orvanta.Platform;
+
+public enum UnityAdsInitializationError
+{
+    InternalError,
+    InvalidArgument,
+}

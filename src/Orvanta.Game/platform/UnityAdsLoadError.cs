@@ -1,0 +1,10 @@
+namespace Orvanta.Platform;
+
+public enum UnityAdsLoadError
+{
+    Initialize,
+    Internal,
+    InvalidArgument,
+    NoFill,
+    Timeout,
+}

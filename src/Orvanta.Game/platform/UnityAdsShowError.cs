@@ -1,0 +1,10 @@
+namespace Orvanta.Platform;
+
+public enum UnityAdsShowError
+{
+    NotInitialized,
+    NotReady,
+    VideoPlayerError,
+    AlreadyShowing,
+    Internal,
+}
