@@ -364,6 +364,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _db = null;
     }
 
+    /// <summary>Caps the file at <paramref name="pages"/> pages, so tests can make a commit fail as a full disk would.</summary>
+    internal void LimitFileSize(long pages) => Execute("PRAGMA max_page_count=" + pages.ToString(CultureInfo.InvariantCulture) + ";");
+
     private void ThrowIfDisposed()
     {
         if (_db == null)

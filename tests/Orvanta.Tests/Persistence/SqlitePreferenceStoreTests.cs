@@ -120,6 +120,38 @@ public class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(1, first.GetInt("mine"));
     }
 
+    [Fact]
+    public void A_failing_commit_is_reported_once_keeps_every_change_and_is_retried_until_it_succeeds()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("before", 1);
+            store.Commit();
+            store.LimitFileSize(3);
+            for (var i = 0; i < 500; i++)
+            {
+                store.SetString("big" + i, new string('z', 200));
+            }
+
+            store.Commit();
+            store.Commit();
+            Assert.Equal(500, store.PendingCount);
+            var error = Assert.Single(_log.Lines(LogLevel.Error));
+            Assert.Contains("Writing the saved game", error);
+            Assert.Contains("500 changes are kept and retried next frame", error);
+            Assert.Equal(new string('z', 200), store.GetString("big499"));
+
+            store.LimitFileSize(100_000);
+            store.Commit();
+            Assert.Equal(0, store.PendingCount);
+            Assert.Contains(_log.Lines(LogLevel.Info), l => l.Contains("is being written again"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("before"));
+        Assert.Equal(500, reopened.Snapshot.Keys.Count(k => k.StartsWith("big", StringComparison.Ordinal)));
+    }
+
     public enum BadFile
     {
         Garbage,

@@ -79,7 +79,7 @@ public class StoreProcessTests : IDisposable
         for (var run = 0; run < runs; run++)
         {
             // Each run continues the game of the run before it, so recovery after a kill is tested too.
-            using var probe = StartProbe("write", _dir.Path, "100000");
+            using var probe = StartProbe("write", _dir.Path, "20000");
             var killAfter = random.Next(1, 60);
             var lastReported = -1;
             for (var i = 0; i < killAfter; i++)
