@@ -191,4 +191,96 @@ public static class Shapes
 
     /// <summary>Intersection of <paramref name="a"/> and <paramref name="b"/>.</summary>
     public static SKPath Clip(SKPath a, SKPath b) => a.Op(b, SKPathOp.Intersect) ?? new SKPath();
+
+    /// <summary>
+    /// A limb-like tube along the polyline <paramref name="axis"/> with half-widths <paramref name="widths"/>
+    /// (one per axis point), from fraction <paramref name="t0"/> to <paramref name="t1"/> of its length,
+    /// widened by <paramref name="extra"/>. Round ends; sleeves and trouser legs are cut from the same tube
+    /// as the arm or leg they cover, which is what makes every garment fit every doll.
+    /// </summary>
+    public static SKPath Tube(IReadOnlyList<SKPoint> axis, IReadOnlyList<float> widths, float t0 = 0f, float t1 = 1f, float extra = 0f, bool roundStart = true, bool roundEnd = true)
+    {
+        var lengths = new float[axis.Count];
+        for (var i = 1; i < axis.Count; i++)
+        {
+            lengths[i] = lengths[i - 1] + SKPoint.Distance(axis[i - 1], axis[i]);
+        }
+
+        var total = lengths[^1];
+        (SKPoint P, SKPoint N, float W) At(float t)
+        {
+            var d = Math.Clamp(t, 0f, 1f) * total;
+            var i = 1;
+            while (i < axis.Count - 1 && lengths[i] < d)
+            {
+                i++;
+            }
+
+            var seg = lengths[i] - lengths[i - 1];
+            var f = seg <= 0 ? 0 : (d - lengths[i - 1]) / seg;
+            var p = new SKPoint(axis[i - 1].X + (axis[i].X - axis[i - 1].X) * f, axis[i - 1].Y + (axis[i].Y - axis[i - 1].Y) * f);
+            var dir = new SKPoint(axis[i].X - axis[i - 1].X, axis[i].Y - axis[i - 1].Y);
+            var len = MathF.Max(0.001f, MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y));
+            var n = new SKPoint(-dir.Y / len, dir.X / len);
+            var w = widths[i - 1] + (widths[i] - widths[i - 1]) * f + extra;
+            return (p, n, w);
+        }
+
+        const int steps = 14;
+        var left = new List<SKPoint>();
+        var right = new List<SKPoint>();
+        for (var s = 0; s <= steps; s++)
+        {
+            var (p, n, w) = At(t0 + (t1 - t0) * s / steps);
+            left.Add(new SKPoint(p.X + n.X * w, p.Y + n.Y * w));
+            right.Add(new SKPoint(p.X - n.X * w, p.Y - n.Y * w));
+        }
+
+        var pts = new List<SKPoint>(left);
+        var (pe, ne, we) = At(t1);
+        if (roundEnd)
+        {
+            pts.Add(new SKPoint(pe.X + ne.Y * we * 0.75f + ne.X * we * 0.5f, pe.Y - ne.X * we * 0.75f + ne.Y * we * 0.5f));
+            pts.Add(new SKPoint(pe.X + ne.Y * we * 0.75f - ne.X * we * 0.5f, pe.Y - ne.X * we * 0.75f - ne.Y * we * 0.5f));
+        }
+
+        for (var i = right.Count - 1; i >= 0; i--)
+        {
+            pts.Add(right[i]);
+        }
+
+        var (ps, ns, ws) = At(t0);
+        if (roundStart)
+        {
+            pts.Add(new SKPoint(ps.X - ns.Y * ws * 0.75f - ns.X * ws * 0.5f, ps.Y + ns.X * ws * 0.75f - ns.Y * ws * 0.5f));
+            pts.Add(new SKPoint(ps.X - ns.Y * ws * 0.75f + ns.X * ws * 0.5f, ps.Y + ns.X * ws * 0.75f + ns.Y * ws * 0.5f));
+        }
+
+        return roundStart && roundEnd ? Smooth(pts, 0.9f) : Smooth(pts, 0.35f);
+    }
+
+    /// <summary>The shape grown outwards by <paramref name="by"/> pixels, corners rounded.</summary>
+    public static SKPath Inflate(SKPath path, float by)
+    {
+        using var paint = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = by * 2, StrokeJoin = SKStrokeJoin.Round, IsAntialias = true };
+        using var ring = paint.GetFillPath(path);
+        return Union(path, ring);
+    }
+
+    /// <summary>A rectangle path, handy as a cutting mask.</summary>
+    public static SKPath Rect(float left, float top, float right, float bottom)
+    {
+        var p = new SKPathBuilder();
+        p.AddRect(new SKRect(left, top, right, bottom), SKPathDirection.Clockwise);
+        return p.Detach();
+    }
+
+    /// <summary>Mirror image of a path around x = <paramref name="cx"/>.</summary>
+    public static SKPath Mirror(SKPath path, float cx)
+    {
+        var m = new SKMatrix(-1, 0, 2 * cx, 0, 1, 0, 0, 0, 1);
+        var copy = new SKPath(path);
+        copy.Transform(in m);
+        return copy;
+    }
 }

@@ -1,0 +1,138 @@
+using Orvanta.ArtGen.Dolls;
+using Orvanta.ArtGen.Style;
+using SkiaSharp;
+
+namespace Orvanta.ArtGen.Wardrobes;
+
+/// <summary>Contact sheets under artifacts/preview for people to review; never committed.</summary>
+public static class Sheets
+{
+    /// <summary>Sample outfits per girl (group/item identities, defaults come on top).</summary>
+    private static readonly string[][] GirlOutfits =
+    [
+        ["group_girl_dresses/dress_01", "group_girl_shoes/shoes_01", "group_girl_hats/hat_01", "group_girl_jewellery/necklace_02"],
+        ["group_girl_tops/top_03", "group_girl_trousers/pants_01", "group_girl_shoes/shoes_02", "group_girl_jackets/jacket_01", "group_girl_glasses/glasses_01", "group_girl_bags/bag_02"],
+        ["group_girl_tops/top_02", "group_girl_skirts/skirt_02", "group_girl_stockings/tights_01", "group_girl_shoes/shoes_03", "group_girl_hats/hat_05", "group_girl_bags/bag_04"],
+        ["group_girl_tops/top_05", "group_girl_skirts/skirt_05", "group_girl_stockings/socks_01", "group_girl_shoes/shoes_04", "group_girl_jackets/coat_02", "group_girl_hats/hat_04"],
+        ["group_girl_dresses/dress_07", "group_girl_shoes/shoes_07", "group_girl_hats/hat_07", "group_girl_jewellery/earrings_04", "group_girl_eyes/eyes_05", "group_girl_lips/lips_05"],
+    ];
+
+    private static string[][] BoyOutfits(int id) =>
+    [
+        [$"group_boy{id}_shirts/shirt_01", $"group_boy{id}_trousers/pants_01", $"group_boy{id}_shoes/shoes_01", $"group_boy{id}_hats/hat_01"],
+        [$"group_boy{id}_shirts/shirt_04", $"group_boy{id}_trousers/pants_02", $"group_boy{id}_shoes/shoes_04", $"group_boy{id}_jackets/jacket_02", $"group_boy{id}_ties/tie_02", $"group_boy{id}_glasses/glasses_01"],
+        [$"group_boy{id}_shirts/shirt_05", $"group_boy{id}_trousers/shorts_01", $"group_boy{id}_shoes/shoes_02", $"group_boy{id}_hats/hat_02", $"group_boy{id}_ties/watch_03"],
+        [$"group_boy{id}_shirts/shirt_03", $"group_boy{id}_trousers/pants_04", $"group_boy{id}_shoes/shoes_03", $"group_boy{id}_jackets/jacket_03", $"group_boy{id}_beards/beard_01"],
+    ];
+
+    public static void Write(ArtContext ctx, Catalogue cat, Dresser dresser, IReadOnlyDictionary<string, SKBitmap> icons)
+    {
+        var girls = cat.Dolls.Where(d => !d.Spec.IsBoy).ToList();
+        var boys = cat.Dolls.Where(d => d.Spec.IsBoy).ToList();
+        Grid(ctx, "dolls_roster.png", [cat.Dolls.Select(d => (d, Array.Empty<string>())).ToList()], dresser, 0.5f);
+        Grid(ctx, "dolls_girls.png", girls.Select(g => GirlOutfits.Select(o => (g, o)).ToList()).ToList(), dresser, 0.42f);
+        Grid(ctx, "dolls_boys.png", boys.Select(b => BoyOutfits(b.Spec.Id).Select(o => (b, o)).ToList()).ToList(), dresser, 0.42f);
+
+        // Couples in their scene, as the dress-up screen frames them.
+        string[] bgs = ["bg_01", "bg_04", "bg_06", "bg_02"];
+        using var couples = new SKBitmap(4 * 432, 768);
+        using (var c = new SKCanvas(couples))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                using var scene = dresser.Couple(girls[i], [.. GirlOutfits[i], $"group_girl_backgrounds/{bgs[i]}"], boys[i], BoyOutfits(boys[i].Spec.Id)[i]);
+                using var img = SKImage.FromBitmap(scene);
+                c.DrawImage(img, new SKRect(i * 432, 0, (i + 1) * 432, 768), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            }
+        }
+
+        ctx.SavePreview("couples.png", couples);
+
+        // Full-size detail of one dressed girl and one dressed boy: outlines and shading at 1:1.
+        foreach (var (doll, outfit, name) in new[] { (girls[0], GirlOutfits[2], "detail_girl.png"), (boys[0], BoyOutfits(1)[1], "detail_boy.png") })
+        {
+            using var full = dresser.Doll(doll, outfit);
+            using var crop = new SKBitmap(600, 1000);
+            full.ExtractSubset(crop, new SKRectI(200, 80, 800, 1080));
+            using var copy = crop.Copy();
+            ctx.SavePreview(name, copy);
+        }
+
+        foreach (var (w, idx) in cat.Wardrobes.Select((w, i) => (w, i)).Where(x => x.i <= 1))
+        {
+            var cols = w.Groups.Max(g => g.Items.Count);
+            const int cell = 170;
+            using var sheet = new SKBitmap(cell * (cols + 1), cell * w.Groups.Count);
+            using var c = new SKCanvas(sheet);
+            c.Clear(Tone.Hex("#fff7fb"));
+            for (var gi = 0; gi < w.Groups.Count; gi++)
+            {
+                var g = w.Groups[gi];
+                using (var gicon = Render.Icon(g.Items[0], 128))
+                using (var img = SKImage.FromBitmap(gicon))
+                {
+                    using var bg = Ink.FillPaint(Tone.Hex("#e9ddf7"));
+                    c.DrawRoundRect(new SKRect(4, gi * cell + 4, cell - 4, (gi + 1) * cell - 4), 24, 24, bg);
+                    c.DrawImage(img, 21, gi * cell + 21, SKSamplingOptions.Default);
+                }
+
+                for (var ii = 0; ii < g.Items.Count; ii++)
+                {
+                    var it = g.Items[ii];
+                    var x = (ii + 1) * cell;
+                    var y = gi * cell;
+                    using var bg = Ink.FillPaint(it.Locking ? Tone.Hex("#ffe3c9") : it.InProgres ? Tone.Hex("#fff3b0") : Tone.Hex("#ffffff"));
+                    c.DrawRoundRect(new SKRect(x + 4, y + 4, x + cell - 4, y + cell - 4), 20, 20, bg);
+                    using var img = SKImage.FromBitmap(icons[it.Icon]);
+                    c.DrawImage(img, x + 5, y + 5, SKSamplingOptions.Default);
+                }
+            }
+
+            ctx.SavePreview(idx == 0 ? "wardrobe_girl.png" : "wardrobe_boys.png", sheet);
+        }
+
+        using var avas = new SKBitmap(256 * cat.Dolls.Count + 160 * cat.Wardrobes.Count, 256);
+        using (var c = new SKCanvas(avas))
+        {
+            c.Clear(Tone.Hex("#fff7fb"));
+            for (var i = 0; i < cat.Dolls.Count; i++)
+            {
+                using var a = SKBitmap.Decode(Path.Combine(ctx.ResourcesDir, cat.Dolls[i].Ava));
+                using var img = SKImage.FromBitmap(a);
+                c.DrawImage(img, i * 256, 0, SKSamplingOptions.Default);
+            }
+
+            for (var i = 0; i < cat.Wardrobes.Count; i++)
+            {
+                using var a = SKBitmap.Decode(Path.Combine(ctx.ResourcesDir, cat.Wardrobes[i].Icon));
+                using var img = SKImage.FromBitmap(a);
+                c.DrawImage(img, 256 * cat.Dolls.Count + i * 160, 48, SKSamplingOptions.Default);
+            }
+        }
+
+        ctx.SavePreview("avatars.png", avas);
+    }
+
+    private static void Grid(ArtContext ctx, string name, List<List<(DollDef Doll, string[] Outfit)>> rows, Dresser dresser, float scale)
+    {
+        var w = (int)(Pose.Width * scale * 0.62f);
+        var h = (int)(Pose.Height * scale);
+        var cols = rows.Max(r => r.Count);
+        using var sheet = new SKBitmap(w * cols, h * rows.Count);
+        using var c = new SKCanvas(sheet);
+        c.Clear(Tone.Hex("#fff7fb"));
+        for (var r = 0; r < rows.Count; r++)
+        {
+            for (var k = 0; k < rows[r].Count; k++)
+            {
+                var (doll, outfit) = rows[r][k];
+                using var full = dresser.Doll(doll, outfit);
+                using var small = Render.Scaled(full, new SKRect(Pose.Cx - Pose.Height * 0.31f, 0, Pose.Cx + Pose.Height * 0.31f, Pose.Height), h);
+                using var img = SKImage.FromBitmap(small);
+                c.DrawImage(img, new SKRect(k * w, r * h, k * w + w, r * h + h), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            }
+        }
+
+        ctx.SavePreview(name, sheet);
+    }
+}
