@@ -26,12 +26,12 @@ public sealed class Texture2D
 
     public string Name { get; set; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>RGBA, 4 bytes per pixel, rows top to bottom.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
 
     /// <summary>Bumped whenever pixels change, so the backend re-uploads.</summary>
     public int Version { get; private set; }
@@ -40,6 +40,31 @@ public sealed class Texture2D
     public object? BackendHandle { get; set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Replaces size and pixels with a decoded PNG file, as loading a portrait does (the texture takes the
+    /// file's size). False, with the texture unchanged, when the bytes are not a readable PNG.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> png)
+    {
+        try
+        {
+            var (w, h, rgba) = Imaging.PngCodec.DecodeRgba(png);
+            Width = w;
+            Height = h;
+            Pixels = rgba;
+            MarkChanged();
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Logging.Log.Warning($"Texture {Name}: image not loaded: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The texture as an 8-bit RGBA PNG file.</summary>
+    public byte[] EncodeToPNG() => Imaging.PngCodec.Encode(this);
 
     /// <summary>Alpha at a pixel, x from the left and y from the top; 0 outside.</summary>
     public byte AlphaAt(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? (byte)0 : Pixels[((y * Width) + x) * 4 + 3];
