@@ -145,12 +145,7 @@ public static class Controls
                    StrokeCap = SKStrokeCap.Round,
                })
         {
-            using var pb = new SKPathBuilder();
-            pb.MoveTo(38, 58);
-            pb.LineTo(38, 40);
-            pb.CubicTo(38, 14, 82, 14, 82, 40);
-            pb.LineTo(82, 58);
-            using var p = pb.Detach();
+            using var p = Brush.Svg("M38 58 L38 40 C38 14 82 14 82 40 L82 58");
             c.DrawPath(p, shackle);
             shackle.StrokeWidth = 5;
             shackle.Color = Brush.Light(color, 0.5f);

@@ -163,17 +163,8 @@ public static class Glyphs
                 f.Add(Brush.Circle(81, 81, 18));
                 break;
             case "privacy":
-            {
-                using var pb = new SKPathBuilder();
-                pb.MoveTo(60, 16);
-                pb.CubicTo(76, 26, 90, 28, 98, 28);
-                pb.CubicTo(98, 68, 84, 92, 60, 104);
-                pb.CubicTo(36, 92, 22, 68, 22, 28);
-                pb.CubicTo(30, 28, 44, 26, 60, 16);
-                pb.Close();
-                f.Add(pb.Detach());
+                f.Add(Brush.Svg("M60 16 C76 26 90 28 98 28 C98 68 84 92 60 104 C36 92 22 68 22 28 C30 28 44 26 60 16 Z"));
                 break;
-            }
 
             case "reset":
             {

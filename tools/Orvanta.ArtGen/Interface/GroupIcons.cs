@@ -232,12 +232,7 @@ public static class GroupIcons
                 break;
             case "eyes":
             {
-                    using var pb = new SKPathBuilder();
-                pb.MoveTo(24, 84);
-                pb.QuadTo(80, 36, 136, 84);
-                pb.QuadTo(80, 126, 24, 84);
-                pb.Close();
-                using var eye = pb.Detach();
+                    using var eye = Brush.Svg("M24 84 Q80 36 136 84 Q80 126 24 84 Z");
                 Brush.Soft(c, eye, Brush.White, 4.5f, gloss: false);
                 using var iris = Brush.Circle(80, 82, 24);
                 Brush.Soft(c, iris, boy ? Brush.Blue : new SKColor(0x8E, 0x6B, 0xD8), 3, shadow: false);
@@ -270,13 +265,7 @@ public static class GroupIcons
                 break;
             case "lips":
             {
-                using var pb = new SKPathBuilder();
-                pb.MoveTo(20, 84);
-                pb.CubicTo(40, 60, 62, 50, 80, 66);
-                pb.CubicTo(98, 50, 120, 60, 140, 84);
-                pb.CubicTo(116, 126, 44, 126, 20, 84);
-                pb.Close();
-                using var lips = pb.Detach();
+                using var lips = Brush.Svg("M20 84 C40 60 62 50 80 66 C98 50 120 60 140 84 C116 126 44 126 20 84 Z");
                 Brush.Soft(c, lips, Brush.Rose, 4.5f);
                 Detail(c, L(24, 84, 80, 94, 136, 84), Brush.Dark(Brush.Rose, 0.4f), 4);
                 break;
@@ -311,23 +300,9 @@ public static class GroupIcons
 
             case "beard":
             {
-                using var pb = new SKPathBuilder();
-                pb.MoveTo(26, 48);
-                pb.CubicTo(28, 120, 60, 144, 80, 144);
-                pb.CubicTo(100, 144, 132, 120, 134, 48);
-                pb.CubicTo(120, 80, 100, 88, 80, 86);
-                pb.CubicTo(60, 88, 40, 80, 26, 48);
-                pb.Close();
-                using var beard = pb.Detach();
+                using var beard = Brush.Svg("M26 48 C28 120 60 144 80 144 C100 144 132 120 134 48 C120 80 100 88 80 86 C60 88 40 80 26 48 Z");
                 Brush.Soft(c, beard, new SKColor(0xB0, 0x80, 0x5C), 4.5f);
-                using var pm = new SKPathBuilder();
-                pm.MoveTo(80, 70);
-                pm.CubicTo(64, 52, 40, 58, 36, 74);
-                pm.CubicTo(52, 68, 66, 78, 80, 78);
-                pm.CubicTo(94, 78, 108, 68, 124, 74);
-                pm.CubicTo(120, 58, 96, 52, 80, 70);
-                pm.Close();
-                using var moustache = pm.Detach();
+                using var moustache = Brush.Svg("M80 70 C64 52 40 58 36 74 C52 68 66 78 80 78 C94 78 108 68 124 74 C120 58 96 52 80 70 Z");
                 Brush.Soft(c, moustache, new SKColor(0x9A, 0x6C, 0x4C), 3.5f, shadow: false);
                 break;
             }

@@ -106,24 +106,8 @@ public static class InterfaceExtras
     public static SKBitmap Finger() => Brush.Draw(180, 200, c =>
     {
         var skin = new SKColor(0xFF, 0xDD, 0xC6);
-        using var pb = new SKPathBuilder();
-        pb.MoveTo(46, 20);
-        pb.CubicTo(58, 8, 74, 14, 76, 28);
-        pb.LineTo(82, 84);
-        pb.CubicTo(96, 74, 112, 80, 114, 92);
-        pb.CubicTo(126, 84, 142, 90, 142, 104);
-        pb.CubicTo(154, 100, 166, 110, 164, 124);
-        pb.LineTo(160, 150);
-        pb.CubicTo(156, 176, 134, 192, 106, 192);
-        pb.LineTo(88, 192);
-        pb.CubicTo(62, 192, 46, 176, 38, 156);
-        pb.LineTo(20, 116);
-        pb.CubicTo(14, 100, 30, 92, 42, 104);
-        pb.LineTo(50, 116);
-        pb.LineTo(44, 36);
-        pb.CubicTo(43, 30, 43, 24, 46, 20);
-        pb.Close();
-        using var hand = pb.Detach();
+        using var hand = Brush.Svg("M46 20 C58 8 74 14 76 28 L82 84 C96 74 112 80 114 92 C126 84 142 90 142 104 C154 100 166 110 164 124 " +
+            "L160 150 C156 176 134 192 106 192 L88 192 C62 192 46 176 38 156 L20 116 C14 100 30 92 42 104 L50 116 L44 36 C43 30 43 24 46 20 Z");
         Brush.Soft(c, hand, skin, 5);
         using var nail = Brush.RoundRect(50, 22, 20, 22, 8);
         Brush.Fill(c, nail, Brush.Alpha(Brush.Pink, 0.6f));

@@ -134,6 +134,10 @@ public static class Brush
     public static void Flat(SKCanvas canvas, SKPath path, SKColor color, float outline) =>
         Style.Ink.Paint(canvas, path, color, 0, outline);
 
+    /// <summary>A path from SVG path data: the compact way to write a hand-drawn outline.</summary>
+    public static SKPath Svg(string data) =>
+        SKPath.ParseSvgPathData(data) ?? throw new ArgumentException($"bad path data: {data}");
+
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
     {
         using var p = new SKPathBuilder();

@@ -247,14 +247,7 @@ public static class WorldMap
         var color = locked ? Brush.Grey : Brush.Rose;
         using var shadow = Brush.Oval(70, 168, 30, 9);
         Brush.Fill(c, shadow, Brush.Alpha(Brush.Ink, 0.25f));
-        using var pb = new SKPathBuilder();
-        pb.MoveTo(70, 166);
-        pb.CubicTo(40, 120, 14, 96, 14, 66);
-        pb.CubicTo(14, 30, 40, 10, 70, 10);
-        pb.CubicTo(100, 10, 126, 30, 126, 66);
-        pb.CubicTo(126, 96, 100, 120, 70, 166);
-        pb.Close();
-        using var drop = pb.Detach();
+        using var drop = Brush.Svg("M70 166 C40 120 14 96 14 66 C14 30 40 10 70 10 C100 10 126 30 126 66 C126 96 100 120 70 166 Z");
         Brush.Soft(c, drop, color, 5);
         using var hole = Brush.Circle(70, 64, 30);
         Brush.Fill(c, hole, Brush.White);
@@ -264,12 +257,7 @@ public static class WorldMap
             using var body = Brush.RoundRect(56, 62, 28, 22, 5);
             Brush.Fill(c, body, Brush.Dark(color, 0.3f));
             using var shackle = Brush.Stroke(Brush.Dark(color, 0.3f), 5);
-            using var arc = new SKPathBuilder();
-            arc.MoveTo(62, 64);
-            arc.LineTo(62, 56);
-            arc.CubicTo(62, 44, 78, 44, 78, 56);
-            arc.LineTo(78, 64);
-            using var a = arc.Detach();
+            using var a = Brush.Svg("M62 64 L62 56 C62 44 78 44 78 56 L78 64");
             c.DrawPath(a, shackle);
         }
         else
@@ -286,14 +274,7 @@ public static class WorldMap
         Brush.Soft(c, far, Brush.Dark(Brush.Pink, 0.1f), 4);
         using var tail = Brush.RoundedPolygon(new[] { new SKPoint(34, 110), new SKPoint(70, 110), new SKPoint(46, 40), new SKPoint(24, 40) }, 8);
         Brush.Soft(c, tail, Brush.Lavender, 4);
-        using var body = new SKPathBuilder();
-        body.MoveTo(30, 100);
-        body.CubicTo(60, 84, 200, 80, 262, 92);
-        body.CubicTo(300, 100, 304, 132, 270, 140);
-        body.CubicTo(200, 152, 70, 148, 40, 132);
-        body.CubicTo(22, 124, 20, 108, 30, 100);
-        body.Close();
-        using var b = body.Detach();
+        using var b = Brush.Svg("M30 100 C60 84 200 80 262 92 C300 100 304 132 270 140 C200 152 70 148 40 132 C22 124 20 108 30 100 Z");
         Brush.Soft(c, b, Brush.White, 5);
         using var stripe = Brush.Stroke(Brush.Pink, 8);
         c.Save();
