@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Orvanta.ArtGen.HouseAds;
 
 /// <summary>
-/// Bubble capitals for the promoted apps' titles, drawn as thick round strokes on a 12-unit-tall grid.
+/// Bubble capitals for the game's logo and the promoted apps' titles, drawn as thick round strokes on a 12-unit-tall grid.
 /// The house ads carry their own lettering because every picture we ship is drawn by our code,
 /// fonts included.
 /// </summary>
@@ -29,6 +29,7 @@ public static class Lettering
         ['S'] = ("M7.5 1.8 C6 -0.6 0.5 -0.6 0.5 3 C0.5 6 7.5 5.5 7.5 9 C7.5 12.8 1.5 12.8 0 10.2", 7.5f),
         ['T'] = ("M0 0 L8 0 M4 0 L4 12", 8),
         ['U'] = ("M0 0 L0 8 C0 13 8 13 8 8 L8 0", 8),
+        ['V'] = ("M0 0 L4 12 L8 0", 8),
         ['Y'] = ("M0 0 L4 6 L8 0 M4 6 L4 12", 8),
     };
 

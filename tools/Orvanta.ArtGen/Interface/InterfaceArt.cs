@@ -53,6 +53,11 @@ public sealed class InterfaceArt : IArtSet
         Save("city_glow.png", InterfaceExtras.CityGlow());
         Save("avatar_frame.png", InterfaceExtras.AvatarFrame());
         Save("sparkle.png", InterfaceExtras.SparkleParticle());
+        Save("logo.png", Cards.Logo());
+        Save("doll_card_girl.png", Cards.DollCard(false));
+        Save("doll_card_boy.png", Cards.DollCard(true));
+        Save("podium_entry.png", Cards.PodiumEntry());
+        Save("podium_plus.png", Cards.PodiumPlus());
         foreach (var name in GroupIcons.Girl)
         {
             Save($"Groups/girl_{name}.png", GroupIcons.Render(name, false));
