@@ -20,6 +20,8 @@ public static class Cityscape
         city.Landmark(c, 540, Horizon + 10, 0.92f);
         Houses(c, city, false);
         Street(c, city);
+        Lamp(c, 84, 1560);
+        Lamp(c, 996, 1560);
         Flowers(c, city);
     }, opaque: true);
 
@@ -247,6 +249,25 @@ public static class Cityscape
         Brush.Soft(c, curb, Brush.Light(city.Ground, 0.4f), 3, shadow: false, gloss: false);
     }
 
+    /// <summary>A curly street lamp standing on the plaza.</summary>
+    private static void Lamp(SKCanvas c, float x, float baseY)
+    {
+        var iron = new SKColor(0x8C, 0x7C, 0xB0);
+        using var post = Brush.RoundRect(x - 9, baseY - 440, 18, 440, 9);
+        Brush.Soft(c, post, iron, 4, gloss: false);
+        using var foot = Brush.RoundRect(x - 30, baseY - 30, 60, 36, 12);
+        Brush.Soft(c, foot, iron, 4);
+        using var curl = Brush.Stroke(Style.Tone.OutlineFor(iron), 6);
+        c.DrawArc(new SKRect(x - 40, baseY - 470, x, baseY - 430), 0, 270, false, curl);
+        using var lantern = Brush.RoundedPolygon(new[]
+        {
+            new SKPoint(x - 34, baseY - 530), new SKPoint(x + 34, baseY - 530), new SKPoint(x + 24, baseY - 450), new SKPoint(x - 24, baseY - 450),
+        }, 8);
+        Brush.Soft(c, lantern, Brush.Light(Brush.Lemon, 0.5f), 4);
+        using var cap = Brush.RoundedPolygon(new[] { new SKPoint(x - 46, baseY - 526), new SKPoint(x, baseY - 574), new SKPoint(x + 46, baseY - 526) }, 8);
+        Brush.Soft(c, cap, iron, 4);
+    }
+
     private static void Flowers(SKCanvas c, City city)
     {
         foreach (var x in new[] { 90f, 990f })
@@ -305,6 +326,19 @@ public static class Cityscape
         }
 
         Brush.Glow(c, 540, 1600, 420, Brush.Alpha(Brush.Lemon, 0.35f));
+
+        // The back edge of the stage: a gold rail with a row of little bulbs.
+        using (var rail = Brush.RoundRect(50, 1428, 980, 20, 10))
+        {
+            Brush.Soft(c, rail, Brush.Gold, 4, shadow: false);
+        }
+
+        for (var x = 90f; x < 1000; x += 60)
+        {
+            Brush.Glow(c, x, 1438, 22, Brush.Alpha(Brush.Lemon, 0.9f));
+            using var bulb = Brush.Circle(x, 1438, 7);
+            Brush.Fill(c, bulb, Brush.Light(Brush.Lemon, 0.5f));
+        }
         using var apron = Brush.RoundRect(-20, 1780, 1120, 150, 20);
         Brush.Soft(c, apron, Brush.Dark(Brush.Rose, 0.15f), 5, gloss: false);
         for (var x = 60f; x < 1080; x += 120)

@@ -220,7 +220,7 @@ public static class Landmarks
             Brush.Soft(c, tower, stone, 6);
         }
 
-        for (var y = -440; y > -40; y -= 80)
+        for (var y = -130; y >= -450; y -= 80)
         {
             using var w = Poly(4, -50, y, -20, y, -20, y + 52, -50, y + 52);
             using var w2 = Poly(4, 20, y, 50, y, 50, y + 52, 20, y + 52);

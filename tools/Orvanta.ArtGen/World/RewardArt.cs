@@ -52,6 +52,12 @@ public sealed class RewardArt : IArtSet
             Png.Save(ctx, $"Sprites/Rewards/bg_{name}_thumb.png", thumb);
         }
 
+        using (var room = Scenery.PresentsRoom())
+        {
+            Png.Save(ctx, "Sprites/Rewards/presents_room.png", room);
+            backgrounds.Add(room.Copy());
+        }
+
         ctx.SavePreview("rewards.png", sheet.Render(6, 300));
         ctx.SavePreview("backgrounds.png", backgrounds.Render(6, 420));
     }

@@ -455,6 +455,107 @@ public static class Scenery
         }
     }
 
+    /// <summary>
+    /// The presents area: a cosy room with striped wallpaper, a shelf for the crowns and a rug where the
+    /// row of presents stands.
+    /// </summary>
+    public static SKBitmap PresentsRoom() => Brush.Draw(Width, Height, c =>
+    {
+        var wall = new SKColor(0xFF, 0xE8, 0xF0);
+        Brush.Gradient(c, new SKRect(0, 0, Width, 1380), new[] { Brush.Light(wall, 0.3f), wall });
+        using (var stripe = Brush.Paint(Brush.Alpha(Brush.White, 0.5f)))
+        {
+            for (var x = 0; x < Width; x += 120)
+            {
+                c.DrawRect(x, 0, 56, 1380, stripe);
+            }
+        }
+
+        // A round window with a starry sky and the curtains tied back.
+        using (var window = Brush.Circle(540, 420, 230))
+        {
+            Brush.Soft(c, window, Brush.Cream, 10, gloss: false);
+            using var glass = Brush.Circle(540, 420, 196);
+            c.Save();
+            c.ClipPath(glass, SKClipOperation.Intersect, true);
+            Brush.Gradient(c, new SKRect(340, 220, 740, 620), new[] { new SKColor(0x7A, 0x6C, 0xC8), new SKColor(0xF2, 0xB0, 0xD0) });
+            Brush.Sparkles(c, new SKRect(350, 230, 730, 520), 14, 12, Brush.White, 44);
+            using var moon = Brush.Circle(620, 330, 44);
+            Brush.Fill(c, moon, Brush.Lemon);
+            c.Restore();
+            Brush.Outline(c, glass, Brush.Dark(Brush.Cream, 0.35f), 6);
+            using var bar = Brush.Stroke(Brush.Cream, 14);
+            c.DrawLine(540, 224, 540, 616, bar);
+            c.DrawLine(344, 420, 736, 420, bar);
+        }
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var drape = Brush.Blob(540 + side * 250, 150, 540 + side * 330, 170, 540 + side * 320, 700, 540 + side * 270, 720, 540 + side * 200, 420);
+            Brush.Soft(c, drape, Brush.Lavender, 5);
+        }
+
+        using (var rod = Brush.RoundRect(190, 134, 700, 22, 11))
+        {
+            Brush.Soft(c, rod, Brush.Gold, 4);
+        }
+
+        foreach (var x in new[] { 190f, 890f })
+        {
+            using var knob = Brush.Circle(x, 145, 22);
+            Brush.Soft(c, knob, Brush.Gold, 4);
+        }
+
+        // The crown shelf.
+        using (var shelf = Brush.RoundRect(90, 900, 900, 44, 18))
+        {
+            Brush.Soft(c, shelf, new SKColor(0xF0, 0xC8, 0xA8), 5);
+        }
+
+        foreach (var x in new[] { 150f, 930f })
+        {
+            using var bracket = Brush.RoundedPolygon(new[] { new SKPoint(x - 24, 944), new SKPoint(x + 24, 944), new SKPoint(x, 1000) }, 6);
+            Brush.Flat(c, bracket, Brush.Dark(new SKColor(0xF0, 0xC8, 0xA8), 0.15f), 4);
+        }
+
+        using (var garland = Brush.Stroke(Brush.Alpha(Brush.Dark(Brush.Pink, 0.2f), 0.8f), 4))
+        {
+            c.DrawArc(new SKRect(60, 560, 1020, 860), 10, 160, false, garland);
+        }
+
+        for (var i = 0; i < 9; i++)
+        {
+            var a = (10 + i * 20) * MathF.PI / 180;
+            var x = 540 + MathF.Cos(a) * 480;
+            var y = 710 + MathF.Sin(a) * 150;
+            using var flag = Brush.RoundedPolygon(new[] { new SKPoint(x - 22, y - 6), new SKPoint(x + 22, y - 6), new SKPoint(x, y + 40) }, 5);
+            Brush.Soft(c, flag, i % 3 == 0 ? Brush.Pink : i % 3 == 1 ? Brush.Mint : Brush.Lemon, 3, shadow: false);
+        }
+
+        // Floor boards and the round rug.
+        Brush.Gradient(c, new SKRect(0, 1380, Width, Height), new[] { new SKColor(0xE9, 0xC2, 0xA6), new SKColor(0xF6, 0xDA, 0xC2) });
+        using (var board = Brush.Stroke(Brush.Alpha(new SKColor(0xC0, 0x94, 0x78), 0.45f), 4))
+        {
+            for (var y = 1440; y < Height; y += 90)
+            {
+                c.DrawLine(0, y, Width, y, board);
+            }
+        }
+
+        using (var skirting = Brush.RoundRect(-10, 1360, Width + 20, 36, 8))
+        {
+            Brush.Soft(c, skirting, Brush.Cream, 4, shadow: false, gloss: false);
+        }
+
+        using var rug = Brush.Oval(540, 1640, 470, 190);
+        Brush.Soft(c, rug, Brush.Pink, 6, gloss: false);
+        using var ring = Brush.Oval(540, 1640, 420, 150);
+        using var dash = SKPathEffect.CreateDash(new[] { 20f, 14f }, 0);
+        using var pen = Brush.Stroke(Brush.Alpha(Brush.White, 0.85f), 6);
+        pen.PathEffect = dash;
+        c.DrawPath(ring, pen);
+    }, opaque: true);
+
     private static void Pine(SKCanvas c, float x, float y, float s)
     {
         using var trunk = Brush.RoundRect(x - 18 * s, y - 20 * s, 36 * s, 70 * s, 8 * s);
