@@ -25,6 +25,39 @@ public sealed class ContentData : IArtSet
         ctx.SaveText("Content/jury.json", Serialize(Jury()));
         ctx.SaveText("Content/rewards.json", Serialize(Rewards()));
         ctx.SaveText("Content/ui.json", Serialize(Ui()));
+        CheckTexts(ctx);
+    }
+
+    /// <summary>
+    /// The localization table is written by hand, so the generator checks it: every language has the
+    /// same terms, and every term the content and the game name is there.
+    /// </summary>
+    private static void CheckTexts(ArtContext ctx)
+    {
+        var dir = Path.Combine(ctx.ResourcesDir, "Localization");
+        var tables = Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal)
+            .ToDictionary(f => Path.GetFileNameWithoutExtension(f),
+                f => JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(f)) ?? new Dictionary<string, string>());
+        var english = tables["en"];
+        var required = new List<string> { "ScreenSaved", "ScreenFailed", "Cities/NextCity", "Map/NextCity", "Cities/Locked", "Map/Locked" };
+        required.AddRange(Enumerable.Range(0, 4).SelectMany(i => new[] { $"Dolls/girl_{i}_name", $"Dolls/girl_{i}_role" }));
+        required.AddRange(Enumerable.Range(1, 4).SelectMany(i => new[] { $"Dolls/boy_{i}_name", $"Dolls/boy_{i}_role" }));
+        required.AddRange(City.All.Select(city => $"Cities/{city.Id}_name"));
+        required.AddRange(Character.Judges.Concat(Character.Suitors).Select(who => $"Jury/{who.Id}_name"));
+        required.AddRange(Scenery.Names.Select(name => $"Rewards/bg_{name}_name"));
+        var problems = required.Where(term => !english.ContainsKey(term)).Select(term => $"en lacks {term}").ToList();
+        foreach (var (lang, table) in tables)
+        {
+            problems.AddRange(english.Keys.Where(k => !table.ContainsKey(k)).Select(k => $"{lang} lacks {k}"));
+            problems.AddRange(table.Keys.Where(k => !english.ContainsKey(k)).Select(k => $"{lang} has unknown {k}"));
+            problems.AddRange(new[] { "Cities/NextCity", "Map/NextCity" }.Where(k => table.TryGetValue(k, out var text) && !text.Contains("&&"))
+                .Select(k => $"{lang} {k} lacks the && placeholder"));
+        }
+
+        if (problems.Count > 0)
+        {
+            throw new InvalidOperationException("Localization table: " + string.Join("; ", problems));
+        }
     }
 
     private static string Serialize(object value) => JsonSerializer.Serialize(value, Json) + "\n";
