@@ -24,6 +24,9 @@ public sealed class SpriteCut : IDisposable
 
     public bool IsEmpty => Bitmap.Width == 0;
 
+    /// <summary>A picture that is already cut (read from a file), with the offset its data gives it.</summary>
+    public static SpriteCut Wrap(SKBitmap bitmap, float x, float y) => new(bitmap, x, y);
+
     /// <summary>
     /// Crops <paramref name="source"/> to its non-transparent pixels plus <paramref name="pad"/> pixels.
     /// Offsets are rounded to 1/1000 unit so the catalogue text stays stable.

@@ -19,6 +19,10 @@ public static class Backgrounds
     /// <summary>Height of the dolls' soles on the picture, in pixels from its top.</summary>
     public const float Ground = H / 2f + (Pose.SoleYUnits * -Pose.PixelsPerUnit);
 
+    /// <summary>
+    /// Our own pictures first, then the city backdrops and the background rewards that the world set
+    /// draws and describes (its Content/cities.json and Content/rewards.json).
+    /// </summary>
     public static List<ItemDef> All() =>
     [
         Make("bg_01", Garden),
@@ -26,9 +30,7 @@ public static class Backgrounds
         Make("bg_03", Bedroom),
         Make("bg_04", Street),
         Make("bg_05", Sunset),
-        Make("bg_06", Night),
-        Make("bg_07", Candy),
-        Make("bg_08", Winter),
+        .. WorldBackgrounds.Read(),
     ];
 
     private static ItemDef Make(string name, Action<SKCanvas> draw)
@@ -317,81 +319,5 @@ public static class Backgrounds
         Tree(c, 110, Ground - 60, 1.2f, Tone.Hex("#d68fb0"));
         Tree(c, 980, Ground - 90, 1.0f, Tone.Hex("#cf8cc0"));
         Hill(c, Ground - 20, 14, Tone.Hex("#d99ac0"), 0.1f, 3f);
-    }
-
-    private static void Night(SKCanvas c)
-    {
-        Sky(c, Tone.Hex("#5d5fa8"), Tone.Hex("#c6a9e8"), Ground);
-        using (var moon = Shapes.Minus(Shapes.Circle(820, 300, 100), Shapes.Circle(870, 260, 90)))
-        {
-            Ink.Paint(c, moon, Tone.Hex("#fff3c4"), 0.4f, 0);
-        }
-
-        var seed = 7u;
-        for (var i = 0; i < 46; i++)
-        {
-            seed = seed * 1664525u + 1013904223u;
-            var x = seed % W;
-            seed = seed * 1664525u + 1013904223u;
-            var y = seed % (uint)(Ground - 400);
-            var r = 8 + (i % 4) * 4;
-            using var star = Shapes.Star(x, y, r, r * 0.45f, 5);
-            Ink.Paint(c, star, Tone.Hex("#fff6c9"), 0.2f, 0);
-        }
-
-        Hill(c, Ground - 200, 50, Tone.Hex("#8a7cc4"), 1.0f);
-        Hill(c, Ground - 40, 20, Tone.Hex("#7a6cb8"), 2.2f, 3f);
-    }
-
-    private static void Candy(SKCanvas c)
-    {
-        Sky(c, Tone.Hex("#ffc9e3"), Tone.Hex("#fff4d6"), Ground);
-        Cloud(c, 100, 240, 0.9f, Tone.Hex("#ffffff"));
-        Cloud(c, 660, 360, 1.1f, Tone.Hex("#fff0f8"));
-        Hill(c, Ground - 260, 70, Tone.Hex("#c7b2f0"), 0.3f);
-        foreach (var (x, y, col) in new[] { (170f, Ground - 120, "#ff9ac4"), (900f, Ground - 170, "#9fe3c9"), (700f, Ground - 110, "#fbe38e") })
-        {
-            using var stick = Shapes.RoundRect(new SKRect(x - 10, y - 260, x + 10, y + 40), 8);
-            Ink.Paint(c, stick, Tone.Hex("#fffaf3"), 0.3f, 3f);
-            using var pop = Shapes.Circle(x, y - 300, 90);
-            Ink.Paint(c, pop, Tone.Hex(col), 0.6f, 4f);
-            using var swirl = Shapes.Curve(x, y - 300, x + 30, y - 320, x + 10, y - 350, x - 40, y - 330, x - 50, y - 280, x, y - 240, x + 60, y - 270, x + 70, y - 330);
-            Ink.Stroke(c, swirl, Tone.Hex("#fffaf3"), 10f, 0.9f);
-        }
-
-        Hill(c, Ground - 30, 18, Tone.Hex("#ffb3d1"), 1.1f, 3f);
-        for (var i = 0; i < 12; i++)
-        {
-            var x = 60 + i * 90;
-            var y = Ground + 60 + (i % 3) * 60;
-            using var drop = Shapes.Ellipse(x, y, 18, 12);
-            Ink.Paint(c, drop, i % 2 == 0 ? Tone.Hex("#fbe38e") : Tone.Hex("#9ccdf5"), 0.5f, 3f);
-        }
-    }
-
-    private static void Winter(SKCanvas c)
-    {
-        Sky(c, Tone.Hex("#b9d4f2"), Tone.Hex("#f2f6ff"), Ground);
-        for (var k = 0; k < 5; k++)
-        {
-            var x = 80 + k * 240;
-            var y = Ground - 140 - (k % 2) * 60;
-            using var tree = Shapes.Poly(x - 110, y, x, y - 380, x + 110, y);
-            Ink.Paint(c, tree, Tone.Hex("#8fc9b3"), 0.7f, 4f);
-            using var snowCap = Shapes.Poly(x - 40, y - 240, x, y - 380, x + 40, y - 240, x, y - 260);
-            Ink.Paint(c, snowCap, Tone.Hex("#ffffff"), 0.3f, 3f);
-        }
-
-        Hill(c, Ground - 50, 24, Tone.Hex("#ffffff"), 0.6f, 3f);
-        var seed = 11u;
-        for (var i = 0; i < 40; i++)
-        {
-            seed = seed * 1664525u + 1013904223u;
-            var x = seed % W;
-            seed = seed * 1664525u + 1013904223u;
-            var y = seed % (uint)H;
-            using var flake = Shapes.Circle(x, y, 6 + i % 4 * 2);
-            Ink.Paint(c, flake, Tone.Hex("#ffffff"), 0.2f, 0);
-        }
     }
 }

@@ -201,7 +201,7 @@ public static class BoyItems
             }
         }
 
-        return K.Make("Beards", name, ["Man_Beard"], 54, Draw, 0.1f, 0, backdrop: GirlExtras.HeadBackdrop);
+        return K.Make("Beards", name, ["Man_Beard"], 54, Draw, 0.1f, 0, backdrop: GirlExtras.HeadBackdrop, focus: new SKRect(340, 300, 660, 620));
     }
 
     private static void Hairy(SKCanvas c, SKPath shape, SKColor colour)

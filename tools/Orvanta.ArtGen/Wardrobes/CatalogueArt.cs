@@ -18,8 +18,10 @@ public sealed class CatalogueArt : IArtSet
     public void Generate(ArtContext ctx)
     {
         var clock = Stopwatch.StartNew();
+        WorldBackgrounds.ResourcesDir = ctx.ResourcesDir;
         var cat = Wardrobe.Build();
-        var itemLayers = cat.Wardrobes.SelectMany(w => w.Groups).SelectMany(g => g.Items).SelectMany(i => i.Layers);
+        var own = cat.AllItems().Select(x => x.Item).Where(i => !i.External).ToList();
+        var itemLayers = own.SelectMany(i => i.Layers);
         var partLayers = cat.Dolls.SelectMany(d => d.Parts).Select(p => p.Layer);
         var cuts = Render.Layers(itemLayers.Concat(partLayers));
         foreach (var (path, cut) in cuts.OrderBy(kv => kv.Key, StringComparer.Ordinal))
@@ -27,8 +29,8 @@ public sealed class CatalogueArt : IArtSet
             ctx.SaveResource(path, cut.Bitmap);
         }
 
-        // Icons: one per distinct item drawing, then one per group button.
-        var items = cat.AllItems().Select(x => x.Item).DistinctBy(i => i.Icon).ToList();
+        // Icons: one per distinct item drawing.
+        var items = own.DistinctBy(i => i.Icon).ToList();
         var icons = new System.Collections.Concurrent.ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
         Parallel.ForEach(items, item => icons[item.Icon] = Render.Icon(item));
         foreach (var (path, bmp) in icons.OrderBy(kv => kv.Key, StringComparer.Ordinal))
@@ -36,10 +38,17 @@ public sealed class CatalogueArt : IArtSet
             ctx.SaveResource(path, bmp);
         }
 
-        foreach (var (path, (_, item)) in Wardrobe.GroupIcons.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        // Pictures drawn by the world set are read back only so the contact sheets can show them.
+        foreach (var item in cat.AllItems().Select(x => x.Item).Where(i => i.External).DistinctBy(i => i.Name))
         {
-            using var icon = Render.Icon(item, 128);
-            ctx.SaveResource(path, icon);
+            foreach (var l in item.Layers)
+            {
+                var file = Path.Combine(ctx.ResourcesDir, l.Sprite);
+                if (File.Exists(file) && !cuts.ContainsKey(l.Sprite))
+                {
+                    cuts[l.Sprite] = SpriteCut.Wrap(SKBitmap.Decode(file), l.X, l.Y);
+                }
+            }
         }
 
         var dresser = new Dresser(cat, cuts);
@@ -57,6 +66,7 @@ public sealed class CatalogueArt : IArtSet
             Console.WriteLine($"  stars: {line}");
         }
 
+        RemoveStale(ctx, cat);
         Sheets.Write(ctx, cat, dresser, icons);
         foreach (var bmp in icons.Values)
         {
@@ -71,7 +81,51 @@ public sealed class CatalogueArt : IArtSet
         Console.WriteLine($"  catalogue: {cat.AllItems().Count()} items in {cat.Wardrobes.Sum(w => w.Groups.Count)} groups, {cuts.Count} sprites, {clock.Elapsed.TotalSeconds:0.0} s");
     }
 
-    /// <summary>Head-and-shoulders portraits for the selection cards and the wardrobe buttons.</summary>
+    /// <summary>
+    /// Our picture folders hold exactly what the catalogue names: a drawing that was renamed or dropped
+    /// must not linger among the committed resources.
+    /// </summary>
+    private static void RemoveStale(ArtContext ctx, Catalogue cat)
+    {
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, item, _) in cat.AllItems())
+        {
+            named.Add(item.Icon);
+            named.UnionWith(item.Layers.Select(l => l.Sprite));
+        }
+
+        foreach (var d in cat.Dolls)
+        {
+            named.Add(d.Ava);
+            named.UnionWith(d.Parts.Select(p => p.Layer.Sprite));
+        }
+
+        foreach (var folder in new[] { "Sprites/Dolls", "Sprites/Girl", "Sprites/Boy", "Sprites/Backgrounds" })
+        {
+            var dir = Path.Combine(ctx.ResourcesDir, folder);
+            if (!Directory.Exists(dir))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var rel = Path.GetRelativePath(ctx.ResourcesDir, file).Replace('\\', '/');
+                if (!named.Contains(rel))
+                {
+                    File.Delete(file);
+                    Console.WriteLine($"  removed {rel}: no longer in the catalogue");
+                }
+            }
+
+            foreach (var empty in Directory.GetDirectories(dir, "*", SearchOption.AllDirectories).Where(d => !Directory.EnumerateFileSystemEntries(d).Any()))
+            {
+                Directory.Delete(empty);
+            }
+        }
+    }
+
+    /// <summary>Head-and-shoulders portraits for the selection cards and the doll tabs.</summary>
     private static void Avatars(ArtContext ctx, Catalogue cat, Dresser dresser)
     {
         foreach (var doll in cat.Dolls)
@@ -80,26 +134,6 @@ public sealed class CatalogueArt : IArtSet
             var src = new SKRect(250, 70, 750, 570);
             using var ava = Render.Scaled(full, src, 256);
             ctx.SaveResource(doll.Ava, ava);
-        }
-
-        foreach (var w in cat.Wardrobes)
-        {
-            var owner = w.Name == "wardrobe_girl" ? cat.Dolls[0] : cat.Dolls.First(d => $"wardrobe_boy{d.Spec.Id}" == w.Name && d.Spec.IsBoy);
-            using var full = dresser.Doll(owner, []);
-            using var icon = Render.Scaled(full, new SKRect(270, 90, 730, 550), Render.IconSize);
-            // A soft round badge behind the face, in the wardrobe's colour.
-            using var badge = DollCanvas.Draw(c =>
-            {
-                using var disc = Shapes.Circle(Render.IconSize / 2f, Render.IconSize / 2f, Render.IconSize / 2f - 4);
-                Ink.Paint(c, disc, owner.Spec.IsBoy ? Palette.Sky.Color : Palette.Pink.Color, 0.6f, 3f);
-                Ink.Inside(c, disc, () =>
-                {
-                    using var img = SKImage.FromBitmap(icon);
-                    c.DrawImage(img, 0, 8, SKSamplingOptions.Default);
-                });
-                Ink.Outline(c, disc, Tone.OutlineFor(owner.Spec.IsBoy ? Palette.Sky.Color : Palette.Pink.Color), 3f);
-            }, Render.IconSize, Render.IconSize);
-            ctx.SaveResource(w.Icon, badge);
         }
     }
 }

@@ -135,6 +135,11 @@ public static class CatalogueCheck
                         Path(id, l.GetProperty("sprite"));
                     }
 
+                    if (it.GetProperty("hidden").GetArrayLength() > 0 && layers.Count != 1)
+                    {
+                        errors.Add($"{id}: lists hidden slots but has {layers.Count} layers; only a one-layer item can be hidden");
+                    }
+
                     if (it.TryGetProperty("icon", out var icon))
                     {
                         Path($"{id} icon", icon);

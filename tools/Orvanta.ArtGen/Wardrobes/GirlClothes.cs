@@ -230,9 +230,12 @@ public static class GirlClothes
             {
                 foreach (var side in new[] { -1, 1 })
                 {
-                    using var flap = Shapes.Smooth(
-                        Pose.Cx, 568, Pose.Cx + side * 42, 550, Pose.Cx + side * 76, 576, Pose.Cx + side * 62, 624, Pose.Cx + side * 16, 630);
-                    Ink.Paint(c, flap, cc, 0.6f);
+                    // Boys' shirts get pointed collars, girls' tops round ones.
+                    using var flap = P.IsBoy
+                        ? Shapes.Poly(Pose.Cx + side * 6, 592, Pose.Cx + side * 40, 548, Pose.Cx + side * 70, 566, Pose.Cx + side * 50, 640)
+                        : Shapes.Smooth(Pose.Cx, 568, Pose.Cx + side * 42, 550, Pose.Cx + side * 76, 576, Pose.Cx + side * 62, 624, Pose.Cx + side * 16, 630);
+                    using var soft = P.IsBoy ? Shapes.Inflate(flap, 3) : new SKPath(flap);
+                    Ink.Paint(c, soft, cc, 0.6f);
                 }
             }
 
@@ -490,7 +493,7 @@ public static class GirlClothes
             }
 
             using var torso = Bodice(P, 566, MathF.Min(hem, P.HipY + 10), extra);
-            using var coatSkirt = longCoat ? Skirt(P, P.WaistY - 10, hem, 0.3f, 0, 0, extra + 4) : new SKPath();
+            using var coatSkirt = longCoat ? Skirt(P, P.WaistY - 10, hem, 0.42f, 0, 0, extra + 4) : new SKPath();
             using var whole = longCoat ? Shapes.Union(torso, coatSkirt) : new SKPath(torso);
             // Short jackets are worn open; long coats close below the chest.
             using var opening = longCoat

@@ -581,7 +581,9 @@ public static class GirlExtras
             bag.Dispose();
         }
 
-        return K.Make("Bags", name, ["Girl_Bag"], 75, Draw, 0.3f, col.Number);
+        // A shoulder bag's icon shows the bag, not the whole strap.
+        SKRect? focus = kind is BagKind.Round or BagKind.Star ? new SKRect(Pose.Cx + 20, 840, Pose.Cx + 200, 1020) : null;
+        return K.Make("Bags", name, ["Girl_Bag"], 75, Draw, 0.3f, col.Number, focus: focus);
     }
 
     public static List<ItemDef> Glasses() =>
@@ -730,7 +732,8 @@ public static class GirlExtras
             }
         }
 
-        return K.Make("Jewellery", name, ["Girl_EarRings"], 62, Draw, 0.2f, col.Number, backdrop: HeadBackdrop);
+        // The icon shows one ear up close: a pair of earrings is tiny next to the face between them.
+        return K.Make("Jewellery", name, ["Girl_EarRings"], 62, Draw, 0.2f, col.Number, backdrop: HeadBackdrop, focus: new SKRect(306, 352, 406, 452));
     }
 
     private static ItemDef Necklace(string name, ClothColor col, int style, SKColor? accent = null)

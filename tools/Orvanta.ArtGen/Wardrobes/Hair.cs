@@ -181,8 +181,7 @@ public static class Hair
                     break;
                 case BoyStyle.Curls:
                     parts[0].Dispose();
-                    parts[0] = Curly(Crown(20), 18, 9);
-                    front = Curly(Shapes.Smooth(Cx - 140, 250, Cx - 90, 196, Cx, 184, Cx + 90, 196, Cx + 140, 250, Cx, 232), 12, 7);
+                    parts[0] = Curly(Crown(16), 24, 12);
                     break;
                 case BoyStyle.Spiky:
                     parts.Add(Shapes.Poly(Cx - 150, 210, Cx - 150, 120, Cx - 100, 150, Cx - 70, 76, Cx - 20, 130, Cx + 20, 62, Cx + 60, 124, Cx + 110, 82, Cx + 120, 150, Cx + 160, 130, Cx + 150, 210));
@@ -208,6 +207,11 @@ public static class Hair
             {
                 Paint(c, front, Tone.Lighten(colour, 0.03f));
                 front.Dispose();
+            }
+
+            if (style == BoyStyle.Curls)
+            {
+                Coils(c, mass, colour);
             }
 
             if (style == BoyStyle.SidePart)
@@ -363,6 +367,27 @@ public static class Hair
         result.Dispose();
         shape.Dispose();
         return all;
+    }
+
+    /// <summary>Little coils all over a curly crown, so it reads as curls and not as a cap.</summary>
+    private static void Coils(SKCanvas c, SKPath mass, SKColor colour)
+    {
+        var b = mass.Bounds;
+        Ink.Inside(c, mass, () =>
+        {
+            var row = 0;
+            for (var y = b.Top + 22; y < b.Bottom - 10; y += 30, row++)
+            {
+                for (var x = b.Left + 20 + (row % 2) * 16; x < b.Right - 10; x += 32)
+                {
+                    using var coil = Shapes.Curve(x - 9, y + 4, x - 6, y - 7, x + 5, y - 8, x + 9, y + 1, x + 2, y + 8, x - 3, y + 2);
+                    Ink.Stroke(c, coil, Tone.Darken(colour, 0.45f), 3f, 0.7f);
+                    using var hi = Shapes.Curve(x - 6, y - 4, x, y - 8, x + 5, y - 5);
+                    Ink.Stroke(c, hi, Tone.Lighten(colour, 0.35f), 2.4f, 0.6f);
+                }
+            }
+        });
+        Ink.Outline(c, mass, Tone.OutlineFor(colour), 4f);
     }
 
     private static void Braid(SKCanvas c, int side, SKColor colour)

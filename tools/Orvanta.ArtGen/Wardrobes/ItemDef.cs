@@ -17,6 +17,9 @@ public sealed class ItemDef
     /// <summary>Painted behind the item in its icon (a face for make-up, a head for hats and hair).</summary>
     public Action<SKCanvas>? IconBackdrop { get; init; }
 
+    /// <summary>Region of the doll canvas the icon shows; by default the item's own extent.</summary>
+    public SKRect? IconFocus { get; init; }
+
     public float Value { get; init; }
 
     public int ColorNumber { get; init; }
@@ -34,4 +37,7 @@ public sealed class ItemDef
     public bool Hiding { get; init; }
 
     public string[] Hidden { get; init; } = [];
+
+    /// <summary>Drawn by another set: its pictures and icon already exist and are only referenced.</summary>
+    public bool External { get; init; }
 }

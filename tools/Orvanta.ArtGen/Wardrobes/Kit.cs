@@ -20,7 +20,8 @@ public sealed class Kit
 
     public ItemDef Make(
         string group, string name, string[] slots, int order, Action<SKCanvas> draw, float value, int colour, Zone zone = Zone.None,
-        bool hiding = false, string[]? hidden = null, Action<SKCanvas>? backdrop = null, (int Order, Action<SKCanvas> Draw)? back = null)
+        bool hiding = false, string[]? hidden = null, Action<SKCanvas>? backdrop = null, (int Order, Action<SKCanvas> Draw)? back = null,
+        SKRect? focus = null)
     {
         var dir = $"Sprites/{Folder}/{group}";
         var layers = new List<LayerDef>();
@@ -37,6 +38,7 @@ public sealed class Kit
             Layers = layers,
             Icon = $"{dir}/{name}_icon.png",
             IconBackdrop = backdrop,
+            IconFocus = focus,
             Value = value,
             ColorNumber = colour,
             Upper = zone.HasFlag(Zone.Upper),

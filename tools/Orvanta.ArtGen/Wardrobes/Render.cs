@@ -58,7 +58,7 @@ public static class Render
                 l.Draw(c);
             }
         }, canvasSize.Width, canvasSize.Height);
-        var bounds = Extent(itemOnly);
+        var bounds = item.IconFocus ?? Extent(itemOnly);
         var side = MathF.Max(bounds.Width, bounds.Height) * 1.12f + 8;
         var cx = bounds.MidX;
         var cy = bounds.MidY;

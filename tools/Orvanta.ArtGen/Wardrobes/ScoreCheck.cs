@@ -27,19 +27,19 @@ public static class ScoreCheck
             }
         }
 
-        string[] wellGirl = ["group_girl_dresses/dress_01", "group_girl_shoes/shoes_01", "group_girl_jewellery/necklace_02", "group_girl_hats/hat_01"];
+        string[] wellGirl = ["group_girl_dresses/dress_01", "group_girl_shoes/shoes_01", "group_girl_jewelry/necklace_02", "group_girl_hats/hat_01"];
         string[] wellBoy = ["group_boy1_shirts/shirt_01", "group_boy1_trousers/pants_01", "group_boy1_shoes/shoes_01", "group_boy1_ties/watch_01"];
         string[] basicGirl = ["group_girl_tops/top_01", "group_girl_skirts/skirt_01", "group_girl_shoes/shoes_02"];
         string[] basicBoy = ["group_boy1_shirts/shirt_04", "group_boy1_trousers/pants_02", "group_boy1_shoes/shoes_03"];
         Expect("well-dressed couple (dress, shoes, necklace, hat; shirt, jeans, shoes, watch)", wellGirl, wellBoy, s => s == 5, "5");
         Expect("well-dressed couple (top, skirt, shoes, bag, earrings; shirt, chinos, boots, tie)",
-            [.. basicGirl, "group_girl_bags/bag_01", "group_girl_jewellery/earrings_01"], [.. basicBoy, "group_boy1_ties/tie_01"], s => s == 5, "5");
+            [.. basicGirl, "group_girl_bags/bag_01", "group_girl_jewelry/earrings_01"], [.. basicBoy, "group_boy1_ties/tie_01"], s => s == 5, "5");
         Expect("plainly dressed couple (top, skirt, shoes; shirt, trousers, shoes)", basicGirl, basicBoy, s => s == 4, "4");
         Expect("girl dressed, boy in his underwear", basicGirl, [], s => s < 5, "fewer than 5");
         Expect("boy dressed, girl in her underwear", [], wellBoy, s => s < 5, "fewer than 5");
         Expect("girl without skirt or trousers", ["group_girl_tops/top_01", "group_girl_shoes/shoes_02", "group_girl_hats/hat_01", "group_girl_bags/bag_01"], wellBoy, s => s <= 2, "at most 2");
-        Expect("girl without shoes", ["group_girl_dresses/dress_01", "group_girl_hats/hat_01", "group_girl_bags/bag_01", "group_girl_jewellery/necklace_02"], wellBoy, s => s <= 4, "at most 4");
-        Expect("girl in five colours", ["group_girl_tops/top_02", "group_girl_skirts/skirt_04", "group_girl_shoes/shoes_05", "group_girl_hats/hat_02", "group_girl_bags/bag_04", "group_girl_jewellery/necklace_01"], wellBoy, s => s <= 4, "at most 4");
+        Expect("girl without shoes", ["group_girl_dresses/dress_01", "group_girl_hats/hat_01", "group_girl_bags/bag_01", "group_girl_jewelry/necklace_02"], wellBoy, s => s <= 4, "at most 4");
+        Expect("girl in five colours", ["group_girl_tops/top_02", "group_girl_skirts/skirt_04", "group_girl_shoes/shoes_05", "group_girl_hats/hat_02", "group_girl_bags/bag_04", "group_girl_jewelry/necklace_01"], wellBoy, s => s <= 4, "at most 4");
 
         // The best any girl can do alone must still leave a boy in his underwear short of five stars.
         var girlItems = cat.AllItems().Where(x => x.Wardrobe == 0).Select(x => x.Id).ToList();

@@ -10,11 +10,11 @@ public static class Sheets
     /// <summary>Sample outfits per girl (group/item identities, defaults come on top).</summary>
     private static readonly string[][] GirlOutfits =
     [
-        ["group_girl_dresses/dress_01", "group_girl_shoes/shoes_01", "group_girl_hats/hat_01", "group_girl_jewellery/necklace_02"],
+        ["group_girl_dresses/dress_01", "group_girl_shoes/shoes_01", "group_girl_hats/hat_01", "group_girl_jewelry/necklace_02"],
         ["group_girl_tops/top_03", "group_girl_trousers/pants_01", "group_girl_shoes/shoes_02", "group_girl_jackets/jacket_01", "group_girl_glasses/glasses_01", "group_girl_bags/bag_02"],
         ["group_girl_tops/top_02", "group_girl_skirts/skirt_02", "group_girl_stockings/tights_01", "group_girl_shoes/shoes_03", "group_girl_hats/hat_05", "group_girl_bags/bag_04"],
         ["group_girl_tops/top_05", "group_girl_skirts/skirt_05", "group_girl_stockings/socks_01", "group_girl_shoes/shoes_04", "group_girl_jackets/coat_02", "group_girl_hats/hat_04"],
-        ["group_girl_dresses/dress_07", "group_girl_shoes/shoes_07", "group_girl_hats/hat_07", "group_girl_jewellery/earrings_04", "group_girl_eyes/eyes_05", "group_girl_lips/lips_05"],
+        ["group_girl_dresses/dress_07", "group_girl_shoes/shoes_07", "group_girl_hats/hat_07", "group_girl_jewelry/earrings_04", "group_girl_eyes/eyes_05", "group_girl_lips/lips_05"],
     ];
 
     private static string[][] BoyOutfits(int id) =>
@@ -22,7 +22,7 @@ public static class Sheets
         [$"group_boy{id}_shirts/shirt_01", $"group_boy{id}_trousers/pants_01", $"group_boy{id}_shoes/shoes_01", $"group_boy{id}_hats/hat_01"],
         [$"group_boy{id}_shirts/shirt_04", $"group_boy{id}_trousers/pants_02", $"group_boy{id}_shoes/shoes_04", $"group_boy{id}_jackets/jacket_02", $"group_boy{id}_ties/tie_02", $"group_boy{id}_glasses/glasses_01"],
         [$"group_boy{id}_shirts/shirt_05", $"group_boy{id}_trousers/shorts_01", $"group_boy{id}_shoes/shoes_02", $"group_boy{id}_hats/hat_02", $"group_boy{id}_ties/watch_03"],
-        [$"group_boy{id}_shirts/shirt_03", $"group_boy{id}_trousers/pants_04", $"group_boy{id}_shoes/shoes_03", $"group_boy{id}_jackets/jacket_03", $"group_boy{id}_beards/beard_01"],
+        [$"group_boy{id}_shirts/shirt_03", $"group_boy{id}_trousers/pants_04", $"group_boy{id}_shoes/shoes_03", $"group_boy{id}_jackets/jacket_03", $"group_boy{id}_beard/beard_01"],
     ];
 
     public static void Write(ArtContext ctx, Catalogue cat, Dresser dresser, IReadOnlyDictionary<string, SKBitmap> icons)
@@ -34,7 +34,7 @@ public static class Sheets
         Grid(ctx, "dolls_boys.png", boys.Select(b => BoyOutfits(b.Spec.Id).Select(o => (b, o)).ToList()).ToList(), dresser, 0.42f);
 
         // Couples in their scene, as the dress-up screen frames them.
-        string[] bgs = ["bg_01", "bg_04", "bg_06", "bg_02"];
+        string[] bgs = ["bg_01", "bg_city_paris", "bg_reward_starry_night", "bg_02"];
         using var couples = new SKBitmap(4 * 432, 768);
         using (var c = new SKCanvas(couples))
         {
@@ -68,12 +68,17 @@ public static class Sheets
             for (var gi = 0; gi < w.Groups.Count; gi++)
             {
                 var g = w.Groups[gi];
-                using (var gicon = Render.Icon(g.Items[0], 128))
-                using (var img = SKImage.FromBitmap(gicon))
+                var groupIcon = Path.Combine(ctx.ResourcesDir, g.Icon);
+                using (var bg = Ink.FillPaint(Tone.Hex("#e9ddf7")))
                 {
-                    using var bg = Ink.FillPaint(Tone.Hex("#e9ddf7"));
                     c.DrawRoundRect(new SKRect(4, gi * cell + 4, cell - 4, (gi + 1) * cell - 4), 24, 24, bg);
-                    c.DrawImage(img, 21, gi * cell + 21, SKSamplingOptions.Default);
+                }
+
+                if (File.Exists(groupIcon))
+                {
+                    using var gicon = SKBitmap.Decode(groupIcon);
+                    using var img = SKImage.FromBitmap(gicon);
+                    c.DrawImage(img, new SKRect(10, gi * cell + 10, cell - 10, (gi + 1) * cell - 10), new SKSamplingOptions(SKCubicResampler.Mitchell));
                 }
 
                 for (var ii = 0; ii < g.Items.Count; ii++)
@@ -83,15 +88,17 @@ public static class Sheets
                     var y = gi * cell;
                     using var bg = Ink.FillPaint(it.Locking ? Tone.Hex("#ffe3c9") : it.InProgres ? Tone.Hex("#fff3b0") : Tone.Hex("#ffffff"));
                     c.DrawRoundRect(new SKRect(x + 4, y + 4, x + cell - 4, y + cell - 4), 20, 20, bg);
-                    using var img = SKImage.FromBitmap(icons[it.Icon]);
-                    c.DrawImage(img, x + 5, y + 5, SKSamplingOptions.Default);
+                    var file = Path.Combine(ctx.ResourcesDir, it.Icon);
+                    using var pic = icons.TryGetValue(it.Icon, out var own) ? own.Copy() : File.Exists(file) ? SKBitmap.Decode(file) : new SKBitmap(1, 1);
+                    using var img = SKImage.FromBitmap(pic);
+                    c.DrawImage(img, new SKRect(x + 5, y + 5, x + cell - 5, y + cell - 5), new SKSamplingOptions(SKCubicResampler.Mitchell));
                 }
             }
 
             ctx.SavePreview(idx == 0 ? "wardrobe_girl.png" : "wardrobe_boys.png", sheet);
         }
 
-        using var avas = new SKBitmap(256 * cat.Dolls.Count + 160 * cat.Wardrobes.Count, 256);
+        using var avas = new SKBitmap(256 * cat.Dolls.Count, 256);
         using (var c = new SKCanvas(avas))
         {
             c.Clear(Tone.Hex("#fff7fb"));
@@ -100,13 +107,6 @@ public static class Sheets
                 using var a = SKBitmap.Decode(Path.Combine(ctx.ResourcesDir, cat.Dolls[i].Ava));
                 using var img = SKImage.FromBitmap(a);
                 c.DrawImage(img, i * 256, 0, SKSamplingOptions.Default);
-            }
-
-            for (var i = 0; i < cat.Wardrobes.Count; i++)
-            {
-                using var a = SKBitmap.Decode(Path.Combine(ctx.ResourcesDir, cat.Wardrobes[i].Icon));
-                using var img = SKImage.FromBitmap(a);
-                c.DrawImage(img, 256 * cat.Dolls.Count + i * 160, 48, SKSamplingOptions.Default);
             }
         }
 

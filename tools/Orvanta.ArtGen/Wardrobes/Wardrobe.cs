@@ -11,15 +11,12 @@ public static class Wardrobe
     private const float GirlX = -2.5f;
     private const float BoyX = 2.5f;
 
-    /// <summary>Icons of the group buttons, drawn from one item of the group.</summary>
-    public static readonly Dictionary<string, (string Path, ItemDef Item)> GroupIcons = new(StringComparer.Ordinal);
-
     public static Catalogue Build()
     {
         var girl = new WardrobeDef
         {
             Name = "wardrobe_girl",
-            Icon = "Sprites/Dolls/wardrobe_girl.png",
+            Icon = "Sprites/UI/wardrobe_girl.png",
             Groups =
             [
                 Group("girl", "dresses", GirlClothes.Dresses(), GirlX, -0.8f, 5.2f),
@@ -33,7 +30,7 @@ public static class Wardrobe
                 Group("girl", "hair", Hair.Girls(), GirlX, 3.6f, 3.6f),
                 Group("girl", "bags", GirlExtras.Bags(), GirlX + 0.8f, -1.2f, 3.4f),
                 Group("girl", "glasses", GirlExtras.Glasses(), GirlX, 4.4f, 1.7f),
-                Group("girl", "jewellery", GirlExtras.Jewellery(), GirlX, 3.4f, 2.4f),
+                Group("girl", "jewelry", GirlExtras.Jewellery(), GirlX, 3.4f, 2.4f),
                 Group("girl", "eyes", MakeUp.Eyes(), GirlX, 4.4f, 1.5f),
                 Group("girl", "brows", MakeUp.Brows(), GirlX, 4.6f, 1.5f),
                 Group("girl", "lips", MakeUp.Lips(), GirlX, 4.1f, 1.4f),
@@ -58,7 +55,7 @@ public static class Wardrobe
             wardrobes.Add(new WardrobeDef
             {
                 Name = $"wardrobe_{m}",
-                Icon = $"Sprites/Dolls/wardrobe_{m}.png",
+                Icon = "Sprites/UI/wardrobe_boy.png",
                 Groups =
                 [
                     Group(m, "shirts", shirts, BoyX, 1.4f, 3.4f),
@@ -66,7 +63,7 @@ public static class Wardrobe
                     Group(m, "trousers", trousers, BoyX, -2.8f, 5f),
                     Group(m, "shoes", shoes, BoyX, -6.1f, 2.2f),
                     Group(m, "hair", hair, BoyX, 3.8f, 3.2f),
-                    Group(m, "beards", beards, BoyX, 4.1f, 1.6f),
+                    Group(m, "beard", beards, BoyX, 4.1f, 1.6f),
                     Group(m, "glasses", glasses, BoyX, 4.4f, 1.7f),
                     Group(m, "ties", ties, BoyX, 1.0f, 3.4f),
                     Group(m, "hats", hats, BoyX, 5.1f, 2.6f),
@@ -80,13 +77,13 @@ public static class Wardrobe
             "group_girl_dresses/dress_07",
             "group_girl_hats/hat_07",
             "group_girl_shoes/shoes_07",
-            "group_girl_backgrounds/bg_07",
+            "group_girl_backgrounds/bg_05",
             "group_girl_hair/hair_08",
             "group_girl_bags/bag_07",
             "group_girl_skirts/skirt_08",
             "group_girl_jackets/coat_03",
             "group_girl_eyes/eyes_08",
-            "group_girl_jewellery/necklace_04",
+            "group_girl_jewelry/necklace_04",
         ];
         var catalogue = new Catalogue
         {
@@ -104,12 +101,11 @@ public static class Wardrobe
         return catalogue;
     }
 
+    /// <summary>A group; its button icon is drawn by the interface set under the group's kind.</summary>
     private static GroupDef Group(string middle, string kind, List<ItemDef> items, float x, float y, float size)
     {
-        var folder = middle == "girl" ? "Girl" : "Boy";
-        var iconPath = $"Sprites/{folder}/Groups/{kind}.png";
-        GroupIcons.TryAdd(iconPath, (iconPath, items[0]));
-        return new GroupDef { Name = $"group_{middle}_{kind}", Icon = iconPath, Items = items, ViewX = x, ViewY = y, ViewSize = size };
+        var icon = $"Sprites/UI/Groups/{(middle == "girl" ? "girl" : "boy")}_{kind}.png";
+        return new GroupDef { Name = $"group_{middle}_{kind}", Icon = icon, Items = items, ViewX = x, ViewY = y, ViewSize = size };
     }
 
     /// <summary>
@@ -118,7 +114,7 @@ public static class Wardrobe
     /// </summary>
     private static void Locks(WardrobeDef girl, List<WardrobeDef> boys)
     {
-        foreach (var g in girl.Groups)
+        foreach (var g in girl.Groups.Where(g => g.Name != "group_girl_backgrounds"))
         {
             g.Items[4].Locking = true;
             g.Items[5].Locking = true;
