@@ -91,6 +91,7 @@ public class AdsBenchmarks
         _root = Path.Combine(Path.GetTempPath(), "orvanta-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_root, "resources", "AppConfig"));
         File.WriteAllText(Path.Combine(_root, "resources", "AppConfig", "com.pelvuno.orvanta.json"), Config);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "AdNetworkSimulation.json"), Path.Combine(_root, "resources", "AdNetworkSimulation.json"));
 
         _empty = new HeadlessHost(captureLogs: false);
         _empty.Step(3);
@@ -110,7 +111,8 @@ public class AdsBenchmarks
             throw new InvalidOperationException("The ads service did not reach its idle state with a banner up.");
         }
 
-        _ads.Step(5);
+        // Let the consent start-up settle (its first information update and form load) before measuring.
+        _ads.StepSeconds(30);
     }
 
     [Benchmark(Baseline = true, Description = "frame, empty world")]

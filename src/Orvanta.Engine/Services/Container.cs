@@ -28,6 +28,12 @@ public sealed class Container
 
     internal void AddContract(Type contract, Binding binding)
     {
+        // Many services take the start-up hook; it is a marker for Build, never resolved by itself.
+        if (contract == typeof(IInitializable))
+        {
+            return;
+        }
+
         if (_byContract.TryGetValue(contract, out var existing) && existing != binding)
         {
             throw new InvalidOperationException($"{contract.Name} is already registered (by {existing.ServiceType.Name}).");

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Engine.Audio;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Routines;
@@ -30,7 +31,6 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
     // Authored on the template.
     public Component? _crossPromoAdsView;
     public IAdsImplementationsSetBuilder? _implementationsSetBuilder;
-    public IGameAudioPause? _gameAudioPause;
 
     [NonSerialized] private List<IAdsImplementation> _implementations = new();
     [NonSerialized] private List<IAdsImplementation> _unusedImplementations = new();
@@ -55,18 +55,10 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
     [NonSerialized] private bool _advertisingOff;
     [NonSerialized] private bool _initCalled;
     [NonSerialized] private bool _priorityDone;
-    [NonSerialized] private IGameAudioPause _gameAudio = new FlagGameAudioPause();
     [NonSerialized] private Action? _appOpenBeforeShow;
     [NonSerialized] private Action? _appOpenAfterClose;
 
     public event Action? OnBannerStateUpdated;
-
-    /// <summary>The audio pause held during full-screen ads.</summary>
-    public IGameAudioPause GameAudio
-    {
-        get => _gameAudio;
-        set => _gameAudio = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     public List<IAdsImplementation> Implementations => _implementations;
 
@@ -87,10 +79,6 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
     public void Construct(Container diContainer)
     {
         _diContainer = diContainer;
-        if (_gameAudioPause != null)
-        {
-            _gameAudio = _gameAudioPause;
-        }
 
         var provider = diContainer.Resolve<IAppConfigProvider>();
         if (!provider.IsLoaded)
@@ -366,7 +354,8 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
 
     private void GameSoundToggle(bool value)
     {
-        _gameAudio.Paused = !value;
+        // The world-wide pause: every voice holds where it is and goes on when the ad is gone.
+        World.Audio().Paused = !value;
         Log.Info("AdsService: game audio paused = " + (!value ? "true" : "false"));
     }
 

@@ -30,7 +30,6 @@ public static class GameBootstrap
         adsTemplate.SetActive(false);
         var templateService = adsTemplate.AddComponent<AdsServiceComponent>();
         templateService._implementationsSetBuilder = settings.AdsImplementationsSetBuilder;
-        templateService._gameAudioPause = settings.GameAudioPause;
         installer._adsService = adsTemplate;
 
         var container = new Container();

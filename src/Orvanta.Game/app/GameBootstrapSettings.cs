@@ -18,7 +18,4 @@ public sealed class GameBootstrapSettings
 
     /// <summary>Produces the ad sources of the target store. Null: the build mediates over no source.</summary>
     public IAdsImplementationsSetBuilder? AdsImplementationsSetBuilder { get; init; }
-
-    /// <summary>The game-wide audio pause the ads service holds during full-screen ads. Null: a flag only.</summary>
-    public IGameAudioPause? GameAudioPause { get; init; }
 }

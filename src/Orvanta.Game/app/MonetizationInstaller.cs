@@ -1,3 +1,4 @@
+using LumoSubmodules.LumoCommon.Consent;
 using LumoSubmodules.LumoCommon.ExternalCmds;
 using Orvanta.Engine;
 using Orvanta.Engine.Services;
@@ -26,8 +27,11 @@ public static class MonetizationInstaller
         container.Bind<AdsServiceComponent>().AsSelfAndInterfaces()
             .FromMethod(c => CreateAdsService(world, adsServiceTemplate, c)).NonLazy();
 
-        // 3. ConsentService and 4. CheatService belong here, in this order; they arrive with the consent
-        // and debug-tools work (cheatServiceTemplate is their template and is unused until then).
+        // 3. Consent; its construction method asks for the dispatcher and the routine player.
+        container.Bind<ConsentService>().AsSelfAndInterfaces().NonLazy();
+
+        // 4. CheatService belongs here, made from cheatServiceTemplate like the ads service; it arrives
+        // with the debug tools, and the template is unused until then.
         _ = cheatServiceTemplate;
 
         // 5. Focus events.

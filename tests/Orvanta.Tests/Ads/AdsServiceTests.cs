@@ -251,7 +251,7 @@ public class AdsServiceTests
 
         Assert.Equal(1, interstitial);
         Assert.Null(a.Showing);
-        Assert.False(w.Audio.Paused);
+        Assert.False(w.AudioPaused);
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public class AdsServiceTests
         w.StepUntilPriorityDone();
         a.Ready.Add(AdsType.Reward);
         var calls = new List<(bool Rewarded, bool AudioPaused, bool Fullscreen)>();
-        w.Ads.ShowReward(r => calls.Add((r, w.Audio.Paused, w.Ads.IsAnyFullscreenAdsShowing())));
+        w.Ads.ShowReward(r => calls.Add((r, w.AudioPaused, w.Ads.IsAnyFullscreenAdsShowing())));
         Assert.Empty(calls);
 
         var close = a.PendingClose!;
@@ -318,7 +318,7 @@ public class AdsServiceTests
 
         var closed = 0;
         w.Ads.ShowInterstitial(() => closed++);
-        Assert.True(w.Audio.Paused);
+        Assert.True(w.AudioPaused);
         Assert.True(logs.Contains("AdsService: game audio paused = true"));
         Assert.True(w.Ads.IsAnyFullscreenAdsShowing());
         Assert.True(a.AppOpenPaused);
@@ -334,7 +334,7 @@ public class AdsServiceTests
         w.Host.StepSeconds(0.5);
         w.Host.Tap(Vector2.Zero);
         Assert.True(logs.Contains("Clicked in emergency cor"));
-        Assert.False(w.Audio.Paused);
+        Assert.False(w.AudioPaused);
         Assert.False(w.Ads.IsAnyFullscreenAdsShowing());
         Assert.False(a.AppOpenPaused);
         Assert.Equal(0, closed);
@@ -355,7 +355,7 @@ public class AdsServiceTests
                 "AdsService can't resume 'AppOpen'. Because it's not paused earlier.",
             },
             logs.Lines(LogLevel.Error));
-        Assert.False(w.Audio.Paused);
+        Assert.False(w.AudioPaused);
     }
 
     [Fact]
@@ -381,13 +381,13 @@ public class AdsServiceTests
         Assert.True(a.BannerShown);
         a.OpenAppOpenAd();
         Assert.False(a.BannerShown);
-        Assert.True(w.Audio.Paused);
+        Assert.True(w.AudioPaused);
         Assert.True(w.Ads.IsAnyFullscreenAdsShowing());
         Assert.True(a.AppOpenPaused);
 
         a.CloseAppOpenAd();
         Assert.True(a.BannerShown);
-        Assert.False(w.Audio.Paused);
+        Assert.False(w.AudioPaused);
         Assert.False(w.Ads.IsAnyFullscreenAdsShowing());
         Assert.False(w.Ads.IsInterstitialOnCooldown());
     }

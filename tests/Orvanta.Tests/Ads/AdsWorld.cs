@@ -1,5 +1,6 @@
 using LumoSubmodules.LumoCommon;
 using LumoSubmodules.LumoCommon.AdsService;
+using Orvanta.Engine.Audio;
 using Orvanta.Engine.Hosting;
 using Orvanta.Engine.Services;
 
@@ -33,7 +34,7 @@ public sealed class AdsWorld : IDisposable
 
     public ScriptedHttp Http { get; } = new();
 
-    public FlagGameAudioPause Audio { get; } = new();
+    public bool AudioPaused => Host.World.Audio().Paused;
 
     public Container Container { get; private set; } = null!;
 
@@ -52,6 +53,8 @@ public sealed class AdsWorld : IDisposable
         var resources = Path.Combine(root, "resources");
         Directory.CreateDirectory(Path.Combine(resources, "AppConfig"));
         Directory.CreateDirectory(Path.Combine(resources, "RemotePriority"));
+        // The simulated SDKs (consent among them) read their behaviour from the shipped file.
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "AdNetworkSimulation.json"), Path.Combine(resources, "AdNetworkSimulation.json"));
         if (config != null)
         {
             File.WriteAllText(Path.Combine(resources, "AppConfig", "com.pelvuno.orvanta.json"), config);
@@ -80,7 +83,6 @@ public sealed class AdsWorld : IDisposable
         var settings = new GameBootstrapSettings(new DataFolder(DataDir))
         {
             AdsImplementationsSetBuilder = new FakeSetBuilder(sources),
-            GameAudioPause = Audio,
         };
         Container = GameBootstrap.Start(Host.World, settings);
         Ads = Container.Resolve<AdsService>();

@@ -90,7 +90,7 @@ public class AppConfigTests
         Assert.Equal(2, answered);
         Assert.Equal(0, house.InitCount);
         Assert.Empty(w.Http.Urls);
-        Assert.Single(w.Host.Logs.Lines(LogLevel.Error));
+        Assert.True(w.Host.Logs.Lines(LogLevel.Error).Count() == 1, string.Join("\n", w.Host.Logs.Lines(LogLevel.Error)));
     }
 
     [Fact]

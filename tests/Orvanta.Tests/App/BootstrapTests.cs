@@ -1,5 +1,6 @@
 using LumoSubmodules.LumoCommon;
 using LumoSubmodules.LumoCommon.AdsService;
+using LumoSubmodules.LumoCommon.Consent;
 using LumoSubmodules.LumoCommon.ExternalCmds;
 using Orvanta.Engine.Logging;
 using Orvanta.Tests.Ads;
@@ -15,8 +16,9 @@ public class BootstrapTests
         using var w = AdsWorld.Start(new IAdsImplementation[] { house }, """{ "ads_priority": [] }""");
         var kept = w.Host.World.Scenes.Persistent.Roots.Select(r => r.Name).ToList();
 
-        // The routine player is asked for by the ads service's Init; the others wait for a request.
-        Assert.Equal(new[] { "ProjectContext", "AdsService", "ApplicationEventService", "GlobalCoroutinePlayer" }, kept);
+        // The consent service asks for the dispatcher and the routine player while it is made; the bridge waits for a request.
+        Assert.Equal(new[] { "ProjectContext", "AdsService", "MainThreadDispatcher", "GlobalCoroutinePlayer", "ApplicationEventService" }, kept);
+        Assert.Same(w.Container.Resolve<ConsentService>(), w.Container.Resolve<IConsentService>());
         Assert.Same(w.Ads, w.Container.Resolve<IAdsService>());
         Assert.Same(w.Ads, w.Container.Resolve<IAdsDebugInfo>());
         Assert.Same(w.Container.Resolve<AppConfigProvider>(), w.Container.Resolve<IAppConfigProvider>());
@@ -29,7 +31,7 @@ public class BootstrapTests
         Assert.IsType<MainThreadDispatcher>(dispatcher);
         Assert.IsType<ExternalCmdsService>(bridge);
         Assert.Same(dispatcher, w.Container.Resolve<IMainThreadExecutor>());
-        Assert.Equal(new[] { "ProjectContext", "AdsService", "ApplicationEventService", "GlobalCoroutinePlayer", "MainThreadDispatcher", "ExternalCmdsService" },
+        Assert.Equal(new[] { "ProjectContext", "AdsService", "MainThreadDispatcher", "GlobalCoroutinePlayer", "ApplicationEventService", "ExternalCmdsService" },
             w.Host.World.Scenes.Persistent.Roots.Select(r => r.Name));
 
         // Only the copy of the template lives on.
