@@ -70,7 +70,7 @@ public static class GameLauncher
         using (host)
         {
             world.FrameEnded += () => world.Preferences.Commit();
-            DemoScene.Register(world, screen => ScreenToWorld(host, screen));
+            DemoScene.Register(world);
             world.Scenes.Load(DemoScene.Name);
             // Build the first scene before the first frame is drawn, so that frame already shows it.
             world.Step(0f);
@@ -115,14 +115,5 @@ public static class GameLauncher
             Log.Info($"Quit after {host.FramesDrawn} frames; peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB.");
             return code;
         }
-    }
-
-    private static System.Numerics.Vector2 ScreenToWorld(DesktopHost host, System.Numerics.Vector2 screen)
-    {
-        var view = host.Renderer.DefaultView;
-        var (_, h) = host.Renderer.LastTargetSize;
-        var (w, _) = host.Renderer.LastTargetSize;
-        var ppu = view.PixelsPerUnit(h);
-        return new System.Numerics.Vector2((screen.X - w / 2f) / ppu + view.Center.X, (screen.Y - h / 2f) / ppu + view.Center.Y);
     }
 }

@@ -122,8 +122,9 @@ public sealed class DesktopHost : IDisposable
         World.Step(dt);
 
         Textures.BeginFrame();
+        Renderer.RenderTargets(World);
         Rl.BeginTextureMode(_target);
-        Renderer.Render(World, Letterbox.Width, Letterbox.Height);
+        Renderer.RenderFrame(World, Letterbox.Width, Letterbox.Height);
         Rl.EndTextureMode();
 
         Rl.BeginDrawing();
@@ -287,6 +288,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        Renderer.ReleaseAll();
         Fonts.Dispose();
         Textures.Dispose();
         if (_hasTarget)

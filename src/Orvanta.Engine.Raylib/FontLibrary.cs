@@ -3,7 +3,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
 using RlRect = Raylib_cs.Rectangle;
 
 namespace Orvanta.Engine.Raylib;
@@ -91,10 +91,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             }
         }
 
-        unsafe
-        {
-            return atlas.Font.Glyphs[index].AdvanceX / (float)_measureBucket;
-        }
+        return atlas.Glyphs[index].Advance / _measureBucket;
     }
 
     /// <summary>
@@ -174,19 +171,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             }
         }
 
-        unsafe
+        var glyph = atlas.Glyphs[index];
+        if (glyph.Width == 0 || glyph.Height == 0)
         {
-            var font = atlas.Font;
-            var rec = font.Recs[index];
-            var glyph = font.Glyphs[index];
-            var scale = pixelSize / bucket;
-            float pad = font.GlyphPadding;
-            // The atlas places glyphs below a line top that sits one face ascent above the baseline.
-            var lineTop = baseline - face.AscentEm * pixelSize;
-            var src = new RlRect(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-            var dst = new RlRect(x + (glyph.OffsetX - pad) * scale, lineTop + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-            Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+            return;
         }
+
+        var scale = pixelSize / bucket;
+        // Glyph offsets are measured from a line top one face ascent above the baseline. One pixel of
+        // the empty margin around each glyph is drawn too, so filtering does not cut its edges.
+        var lineTop = baseline - face.AscentEm * pixelSize;
+        var src = new RlRect(glyph.X - 1, glyph.Y - 1, glyph.Width + 2, glyph.Height + 2);
+        var dst = new RlRect(x + (glyph.OffsetX - 1) * scale, lineTop + (glyph.OffsetY - 1) * scale, src.Width * scale, src.Height * scale);
+        Rl.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     private static void DrawBox(float x, float baseline, float size, RlColor tint)
@@ -297,9 +294,20 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>Where one glyph sits in an atlas and how it is placed, in pixels of the atlas size.</summary>
+    private readonly record struct AtlasGlyph(int X, int Y, int Width, int Height, float OffsetX, float OffsetY, float Advance);
+
+    /// <summary>
+    /// Glyphs of one face at one size in one texture. Raylib rasterises them; we pack them ourselves,
+    /// because its packer guesses the atlas size from the glyph count and fails for a few large glyphs.
+    /// </summary>
     private sealed class Atlas : IDisposable
     {
-        public RlFont Font;
+        private const int Pad = 2;
+
+        public RlTexture Texture;
+
+        public List<AtlasGlyph> Glyphs { get; } = new();
 
         public Dictionary<int, int> Index { get; } = new();
 
@@ -313,32 +321,101 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
                 return atlas;
             }
 
-            var ext = Path.GetExtension(face.File).ToLowerInvariant();
             // Load at the size whose em is `bucket` pixels: Raylib scales a face to its ascent+descent.
             var loadSize = (int)Math.Round(bucket * face.HeightEm);
-            var font = Rl.LoadFontFromMemory(ext, face.Bytes, loadSize, codepoints, codepoints.Length);
-            if (font.GlyphCount == 0 || font.Glyphs == null)
+            Raylib_cs.GlyphInfo* glyphs;
+            fixed (byte* data = face.Bytes)
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Rl.LoadFontData(data, face.Bytes.Length, loadSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+            }
+
+            if (glyphs == null)
             {
                 Log.Error($"Font file {face.File} could not be rasterised; its characters show as boxes.");
                 return atlas;
             }
 
-            Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
-            atlas.Font = font;
-            atlas.Loaded = true;
-            for (var i = 0; i < font.GlyphCount; i++)
+            try
             {
-                atlas.Index[font.Glyphs[i].Value] = i;
+                atlas.Pack(glyphs, codepoints.Length);
+            }
+            finally
+            {
+                Rl.UnloadFontData(glyphs, codepoints.Length);
             }
 
             return atlas;
+        }
+
+        private unsafe void Pack(Raylib_cs.GlyphInfo* glyphs, int count)
+        {
+            long area = 0;
+            var widest = 0;
+            for (var i = 0; i < count; i++)
+            {
+                area += (long)(glyphs[i].Image.Width + Pad) * (glyphs[i].Image.Height + Pad);
+                widest = Math.Max(widest, glyphs[i].Image.Width);
+            }
+
+            var width = (int)Math.Min(4096, Math.Max(Math.Max(64, widest + 2 * Pad), System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Sqrt(area * 1.3))));
+            int x = Pad, y = Pad, rowHeight = 0;
+            var places = new (int X, int Y)[count];
+            for (var i = 0; i < count; i++)
+            {
+                var w = glyphs[i].Image.Width;
+                var h = glyphs[i].Image.Height;
+                if (x + w + Pad > width)
+                {
+                    x = Pad;
+                    y += rowHeight + Pad;
+                    rowHeight = 0;
+                }
+
+                places[i] = (x, y);
+                x += w + Pad;
+                rowHeight = Math.Max(rowHeight, h);
+            }
+
+            var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(y + rowHeight + Pad));
+            var pixels = new byte[width * height * 4];
+            for (var i = 0; i < count; i++)
+            {
+                var g = glyphs[i];
+                var (px, py) = places[i];
+                var data = (byte*)g.Image.Data;
+                if (data != null)
+                {
+                    for (var row = 0; row < g.Image.Height; row++)
+                    {
+                        for (var col = 0; col < g.Image.Width; col++)
+                        {
+                            var o = ((py + row) * width + px + col) * 4;
+                            pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
+                            pixels[o + 3] = data[row * g.Image.Width + col];
+                        }
+                    }
+                }
+
+                Index[g.Value] = Glyphs.Count;
+                Glyphs.Add(new AtlasGlyph(px, py, data == null ? 0 : g.Image.Width, data == null ? 0 : g.Image.Height, g.OffsetX, g.OffsetY, g.AdvanceX));
+            }
+
+            fixed (byte* p = pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                Texture = Rl.LoadTextureFromImage(image);
+            }
+
+            Rl.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Bilinear);
+            Loaded = true;
         }
 
         public void Dispose()
         {
             if (Loaded)
             {
-                Rl.UnloadFont(Font);
+                Rl.UnloadTexture(Texture);
                 Loaded = false;
             }
         }

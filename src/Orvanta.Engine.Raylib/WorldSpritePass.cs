@@ -28,20 +28,26 @@ public sealed class WorldSpritePass
     /// <summary>Sprites drawn by the last <see cref="Draw"/>, in drawing order.</summary>
     public IReadOnlyList<SpriteRenderer> LastDrawn => _sorted;
 
-    public void Draw(IEnumerable<SceneObject> roots, OrthoView view, int width, int height, int? layerMask = null)
+    public void Draw(World world, OrthoView view, int width, int height)
     {
         _visible.Clear();
-        foreach (var root in roots)
+        var kept = world.Scenes.Persistent.Roots;
+        for (var i = 0; i < kept.Count; i++)
         {
-            Collect(root);
+            Collect(kept[i]);
+        }
+
+        var active = world.Scenes.Active.Roots;
+        for (var i = 0; i < active.Count; i++)
+        {
+            Collect(active[i]);
         }
 
         Sort();
-        var ppu = view.PixelsPerUnit(height);
-        var half = new Vector2(width / 2f, height / 2f);
+        var toTarget = view.WorldToTargetMatrix(width, height);
         foreach (var r in _sorted)
         {
-            DrawOne(r, view, ppu, half);
+            DrawOne(r, toTarget);
         }
     }
 
@@ -92,7 +98,7 @@ public sealed class WorldSpritePass
         _sorted.Sort(_byOrder);
     }
 
-    private void DrawOne(SpriteRenderer r, OrthoView view, float ppu, Vector2 half)
+    private void DrawOne(SpriteRenderer r, Matrix3x2 worldToTarget)
     {
         var sprite = r.sprite!;
         var tex = _textures.Get(sprite.Texture);
@@ -101,9 +107,8 @@ public sealed class WorldSpritePass
         var y0 = -sprite.Pivot.Y * size.Y;
         var x1 = x0 + size.X;
         var y1 = y0 + size.Y;
-        var m = r.Transform.LocalToWorld;
-        // World (y up) to target pixels (y down) folded into one affine map.
-        var toTarget = m * new Matrix3x2(ppu, 0, 0, -ppu, half.X - view.Center.X * ppu, half.Y + view.Center.Y * ppu);
+        // Local to world to target pixels folded into one affine map.
+        var toTarget = r.Transform.LocalToWorld * worldToTarget;
         var tl = Vector2.Transform(new Vector2(x0, y1), toTarget);
         var bl = Vector2.Transform(new Vector2(x0, y0), toTarget);
         var br = Vector2.Transform(new Vector2(x1, y0), toTarget);

@@ -48,4 +48,7 @@ sub "$(font fonts-noto-core NotoSansDevanagari-Regular.ttf)" NotoSansDevanagari-
 # Face 2 of the collection is the Simplified Chinese one; it also covers kana and hangul.
 pyftsubset "$(font fonts-noto-cjk NotoSansCJK-Regular.ttc)" --font-number=2 --text-file="$tmp/cjk.txt" --unicodes="U+3000-303F,U+3040-30FF,U+31F0-31FF,U+FF00-FFEF" \
   --layout-features='*' --no-hinting --desubroutinize --output-file="$out/NotoSansCJK-Subset.otf"
+# stb_truetype (inside Raylib) misplaces parts of composite glyphs attached by point matching.
+/usr/bin/env python3 -c 'import fontTools' 2>/dev/null && flat=python3 || flat=/usr/bin/python3
+"$flat" tools/fonts/flatten-composites.py "$out"/*.ttf
 ls -la "$out"

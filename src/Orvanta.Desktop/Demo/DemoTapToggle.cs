@@ -10,15 +10,13 @@ public sealed class DemoTapToggle : Component
     public Color first = Color.White;
     public Color second = new(0.45f, 0.8f, 0.55f);
 
-    /// <summary>Screen pixels (bottom-left) to world units, from whatever draws the world.</summary>
-    public Func<Vector2, Vector2>? screenToWorld;
-
     public int Toggles { get; private set; }
 
     protected override void Update()
     {
         var input = World.Input;
-        if (!input.GetPointerUp() || screenToWorld == null)
+        var camera = Camera.FindMain(World);
+        if (!input.GetPointerUp() || camera == null)
         {
             return;
         }
@@ -29,7 +27,8 @@ public sealed class DemoTapToggle : Component
             return;
         }
 
-        var world = screenToWorld(input.PointerPosition);
+        var world3 = camera.ScreenToWorldPoint(new Vector3(input.PointerPosition, 0));
+        var world = new Vector2(world3.X, world3.Y);
         if (!System.Numerics.Matrix3x2.Invert(Transform.LocalToWorld, out var inverse))
         {
             return;

@@ -1,0 +1,234 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.UI;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Orvanta.Engine.Raylib;
+
+/// <summary>
+/// Draws the interface: root canvases in their order, in each the graphics back to front. Images come
+/// from the model's own meshes (simple, sliced, filled), texts are laid out here and drawn glyph by glyph,
+/// and everything under a clipping mask is cut to the mask's rectangle with the scissor.
+/// </summary>
+public sealed class CanvasPass
+{
+    private const int Quads = 0x0007;
+
+    private readonly TextureCache _textures;
+    private readonly FontLibrary _fonts;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly UIMesh _mesh = new();
+    private readonly ConditionalWeakTable<Text, TextCache> _layouts = new();
+    private Rect? _scissor;
+
+    public CanvasPass(TextureCache textures, FontLibrary fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
+    public int LastGraphicCount { get; private set; }
+
+    /// <param name="pixelScale">Target pixels per screen pixel (above 1 for enlarged captures).</param>
+    public void Draw(World world, int width, int height, float pixelScale)
+    {
+        Canvas.CollectRootCanvases(world, _canvases);
+        var count = 0;
+        foreach (var canvas in _canvases)
+        {
+            var scale = canvas.ScaleFactor * pixelScale;
+            canvas.CollectGraphics(_graphics);
+            foreach (var g in _graphics)
+            {
+                SetClip(g, scale, height);
+                if (g is Text text)
+                {
+                    DrawText(text, scale, height);
+                }
+                else
+                {
+                    DrawMesh(g, scale, height);
+                }
+
+                count++;
+            }
+
+            _graphics.Clear();
+        }
+
+        SetClip(null, 1, height);
+        LastGraphicCount = count;
+    }
+
+    private void SetClip(Graphic? g, float scale, int height)
+    {
+        Rect? wanted = null;
+        if (g != null && g.TryGetClipRect(out var clip))
+        {
+            wanted = new Rect(clip.X * scale, height - clip.YMax * scale, clip.Width * scale, clip.Height * scale);
+        }
+
+        if (wanted == _scissor)
+        {
+            return;
+        }
+
+        if (_scissor != null)
+        {
+            Rl.EndScissorMode();
+        }
+
+        _scissor = wanted;
+        if (wanted is { } r)
+        {
+            var x = (int)MathF.Floor(r.X);
+            var y = (int)MathF.Floor(r.Y);
+            Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+        }
+    }
+
+    private void DrawMesh(Graphic g, float scale, int height)
+    {
+        g.PopulateMesh(_mesh);
+        var indices = _mesh.Indices;
+        if (indices.Count == 0)
+        {
+            return;
+        }
+
+        var textureId = _mesh.Texture != null ? _textures.Get(_mesh.Texture).Id : Rlgl.GetTextureIdDefault();
+        var vertices = _mesh.Vertices;
+        // Everything goes through Raylib's quad batch, a triangle as a quad with its last corner doubled:
+        // switching the batch to triangles would drop the bound texture (Raylib resets it per mode).
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(Quads);
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            // Counter-clockwise as seen, like Raylib's own shapes, so back-face culling keeps them.
+            Emit(vertices[indices[i]], scale, height);
+            Emit(vertices[indices[i + 1]], scale, height);
+            Emit(vertices[indices[i + 2]], scale, height);
+            Emit(vertices[indices[i + 2]], scale, height);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(UIVertex v, float scale, int height)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(SpriteBatchDrawer.ToByte(c.R), SpriteBatchDrawer.ToByte(c.G), SpriteBatchDrawer.ToByte(c.B), SpriteBatchDrawer.ToByte(c.A));
+        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.Vertex2f(v.Position.X * scale, height - v.Position.Y * scale);
+    }
+
+    private void DrawText(Text text, float scale, int height)
+    {
+        if (string.IsNullOrEmpty(text.text))
+        {
+            return;
+        }
+
+        var color = text.DrawColor;
+        if (color.A <= 0)
+        {
+            return;
+        }
+
+        var rect = text.RectTransform.WorldRect;
+        var box = new Rect(rect.X * scale, height - rect.YMax * scale, rect.Width * scale, rect.Height * scale);
+        var cache = _layouts.GetValue(text, static _ => new TextCache());
+        var bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var key = new TextKey(text.text, text.fontSize, text.bestFit, text.minSize, text.maxSize, scale, box.Width, box.Height, text.alignment, text.wrap, bold, text.lineSpacing, text.truncateVertically);
+        if (cache.Key != key || cache.Glyphs == null)
+        {
+            cache.Key = key;
+            (cache.Glyphs, cache.PixelSize) = Layout(text, key, box);
+        }
+
+        var tint = SpriteBatchDrawer.ToRaylib(color);
+        foreach (var g in cache.Glyphs)
+        {
+            _fonts.DrawGlyph(g.Codepoint, bold, box.X + g.X, box.Y + g.Baseline, cache.PixelSize, tint);
+        }
+    }
+
+    private (List<PlacedGlyph>, float) Layout(Text text, TextKey key, Rect box)
+    {
+        var cps = TextLayout.Codepoints(key.Text);
+        var (ax, ay) = Align(key.Alignment);
+        var size = (key.BestFit ? key.MaxSize : key.FontSize) * key.Scale;
+        var minimum = Math.Max(1, key.MinSize) * key.Scale;
+        while (true)
+        {
+            _fonts.Prepare(cps, key.Bold, size);
+            var glyphs = TextLayout.Layout(key.Text, _fonts, size, key.Bold, box.Width, box.Height, key.Wrap, ax, ay, key.LineSpacing);
+            var fits = Fits(glyphs, size, box, key.Wrap);
+            if (!key.BestFit || fits || size <= minimum)
+            {
+                if (key.Truncate)
+                {
+                    glyphs.RemoveAll(g => g.Baseline > box.Height + 0.5f);
+                }
+
+                return (glyphs, size);
+            }
+
+            size = MathF.Max(minimum, size - MathF.Max(1f, size * 0.08f));
+        }
+    }
+
+    private bool Fits(List<PlacedGlyph> glyphs, float size, Rect box, bool wrap)
+    {
+        if (glyphs.Count == 0)
+        {
+            return true;
+        }
+
+        var top = glyphs.Min(g => g.Baseline) - size;
+        var bottom = glyphs.Max(g => g.Baseline) + size * 0.3f;
+        if (top < -0.5f || bottom > box.Height + 0.5f)
+        {
+            return false;
+        }
+
+        if (wrap)
+        {
+            return true;
+        }
+
+        var last = glyphs[^1];
+        var right = glyphs.Max(g => g.X + _fonts.Advance(g.Codepoint, false) * size);
+        return glyphs.Min(g => g.X) >= -0.5f && right <= box.Width + 0.5f && last.X <= box.Width;
+    }
+
+    internal static (float X, float Y) Align(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private readonly record struct TextKey(
+        string Text, int FontSize, bool BestFit, int MinSize, int MaxSize, float Scale, float Width, float Height,
+        TextAnchor Alignment, bool Wrap, bool Bold, float LineSpacing, bool Truncate);
+
+    private sealed class TextCache
+    {
+        public TextKey Key;
+        public List<PlacedGlyph>? Glyphs;
+        public float PixelSize;
+    }
+}
