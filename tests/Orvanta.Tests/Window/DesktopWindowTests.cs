@@ -10,6 +10,13 @@ public sealed class DesktopWindowTests : IDisposable
     private const int GemX = 410;
     private const int GemY = 805;
 
+    // The demonstration button (reference 290..790 × 1280..1420), away from its caption.
+    private const int ButtonX = 165;
+    private const int ButtonY = 690;
+
+    // Where the back-key label appears: reference (80, 1180), 620 × 70.
+    private static readonly (int X0, int Y0, int X1, int Y1) BackLabel = (40, 590, 350, 625);
+
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-window-" + Guid.NewGuid().ToString("N"));
 
     public DesktopWindowTests() => Directory.CreateDirectory(_dir);
@@ -30,7 +37,7 @@ public sealed class DesktopWindowTests : IDisposable
         var bottom = shot.At(20, 955);
         Assert.True(top.B > top.R, $"the sky is blue at the top, got {top}");
         Assert.True(bottom.R > bottom.B - 10 && bottom.R > 230, $"and pink at the bottom, got {bottom}");
-        var sun = shot.At(140, 160);
+        var sun = shot.At(100, 495);
         Assert.True(sun.R > 240 && sun.G > 200 && sun.B < 190, $"the sun is drawn, got {sun}");
         var gem = shot.At(GemX, GemY);
         Assert.True(gem.R > gem.G + 60, $"the gem starts pink, got {gem}");
@@ -38,26 +45,64 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_scripted_click_changes_the_very_next_frame_and_a_tap_changes_it_back()
+    public void A_scripted_session_presses_the_button_the_gem_the_back_key_and_scrolls()
     {
         File.WriteAllText(At("play.txt"), $"""
             wait 2
-            screenshot {At("before.png")}
+            screenshot {At("start.png")}
+            click DemoButton
+            screenshot {At("button.png")}
             click Gem
-            screenshot {At("clicked.png")}
+            screenshot {At("gem.png")}
             tap {GemX} {GemY}
-            screenshot {At("tapped.png")}
+            key Escape
+            screenshot {At("back.png")}
+            drag 150 900 150 760 10
+            wait 20
+            screenshot {At("scrolled.png")}
             """);
 
         var result = GameProcess.Run("--data-dir", At("data"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
-        var before = PngReader.Read(At("before.png")).At(GemX, GemY);
-        var clicked = PngReader.Read(At("clicked.png")).At(GemX, GemY);
-        var tapped = PngReader.Read(At("tapped.png")).At(GemX, GemY);
-        Assert.True(before.R > before.G + 60, $"pink before, got {before}");
-        Assert.True(clicked.G > clicked.R + 40, $"green in the frame that handled the release, got {clicked}");
-        Assert.Equal(before, tapped);
+        var start = PngReader.Read(At("start.png"));
+        var button = PngReader.Read(At("button.png"));
+        var gem = PngReader.Read(At("gem.png"));
+        var back = PngReader.Read(At("back.png"));
+        var scrolled = PngReader.Read(At("scrolled.png"));
+
+        // The click shows in the very frame that handled the release.
+        Assert.True(IsPink(start.At(ButtonX, ButtonY)), $"the button starts pink, got {start.At(ButtonX, ButtonY)}");
+        Assert.True(IsGreen(button.At(ButtonX, ButtonY)), $"and turns green when clicked, got {button.At(ButtonX, ButtonY)}");
+        Assert.True(IsPink(button.At(GemX, GemY)) && IsGreen(gem.At(GemX, GemY)), "a world sprite reacts to a click on it");
+        Assert.True(IsPink(back.At(GemX, GemY)), "a tap at its window point toggles it back");
+
+        Assert.Equal(0, Ink(start, BackLabel));
+        Assert.True(Ink(back, BackLabel) > 100, "Escape, the back key, shows the label");
+
+        // The scroll view's rows moved up under the drag, and stayed clipped to the view.
+        Assert.NotEqual(Column(start, 45, 750, 930), Column(scrolled, 45, 750, 930));
+        Assert.Equal(Column(start, 45, 942, 958), Column(scrolled, 45, 942, 958));
+    }
+
+    [WindowFact]
+    public void Texts_in_every_script_draw_ink_in_their_rectangles_and_inactive_objects_draw_nothing()
+    {
+        var result = GameProcess.Run("--data-dir", At("data"), "--frames", "2", "--screenshot", At("shot.png"));
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        var shot = PngReader.Read(At("shot.png"));
+        Assert.True(Ink(shot, (150, 25, 390, 70)) > 300, "the title");
+        for (var i = 0; i < 10; i++)
+        {
+            // Labels sit in two columns of the panel: reference (80 + 470 col, 220 + 118 row), 450 × 100.
+            var x = (80 + (i % 2) * 470) / 2;
+            var y = (220 + (i / 2) * 118) / 2;
+            Assert.True(Ink(shot, (x, y, x + 225, y + 50)) > 60, $"install label {i} draws glyphs");
+        }
+
+        var middle = shot.At(270, 600);
+        Assert.False(middle.R < 40 && middle.G < 40 && middle.B < 40, "the inactive black block is not drawn");
     }
 
     [WindowFact]
@@ -70,4 +115,30 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("Script line 2: no active object named 'NoSuchThing'", result.Output + result.Error);
     }
+
+    private static bool IsPink((byte R, byte G, byte B, byte A) c) => c.R > c.G + 60;
+
+    private static bool IsGreen((byte R, byte G, byte B, byte A) c) => c.G > c.R + 40;
+
+    /// <summary>Dark pixels (text is drawn in dark plum) inside a rectangle.</summary>
+    private static int Ink(PngReader.Picture p, (int X0, int Y0, int X1, int Y1) r)
+    {
+        var n = 0;
+        for (var y = r.Y0; y < r.Y1; y++)
+        {
+            for (var x = r.X0; x < r.X1; x++)
+            {
+                var c = p.At(x, y);
+                if (c.R + c.G + c.B < 400)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static string Column(PngReader.Picture p, int x, int y0, int y1) =>
+        string.Join(",", Enumerable.Range(y0, y1 - y0).Select(y => p.At(x, y).ToString()));
 }
