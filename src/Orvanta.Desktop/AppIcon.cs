@@ -2,9 +2,29 @@ using Orvanta.Engine.Rendering;
 
 namespace Orvanta.Desktop;
 
-/// <summary>The window icon: a golden star on a rounded pink tile, painted at start-up.</summary>
+/// <summary>The window icon: the game's own icon picture, or a golden star on a pink tile when it is missing.</summary>
 public static class AppIcon
 {
+    public const string ResourcePath = "Sprites/UI/app_icon.png";
+
+    public static Texture2D Load(Engine.Platform.IResources resources)
+    {
+        var bytes = resources.LoadBytes(ResourcePath);
+        if (bytes != null)
+        {
+            try
+            {
+                return Engine.Imaging.PngCodec.Decode(bytes, "orvanta-icon");
+            }
+            catch (InvalidDataException e)
+            {
+                Engine.Logging.Log.Error($"Icon file {ResourcePath} could not be read ({e.Message}); a painted one is used.");
+            }
+        }
+
+        return Create();
+    }
+
     public static Texture2D Create(int size = 64)
     {
         var tile = Demo.DemoArt.RoundedPanel(size, size * 0.22f, new Color(0.96f, 0.55f, 0.72f), new Color(0.86f, 0.36f, 0.58f), "icon-tile");

@@ -51,7 +51,7 @@ public static class GameLauncher
         var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920);
         var hostOptions = new DesktopHostOptions
         {
-            Icon = AppIcon.Create(),
+            Icon = AppIcon.Load(world.Resources),
             FixedFrameSeconds = automated ? 1f / 60f : null,
             ScriptedInput = script != null,
         };
@@ -70,7 +70,8 @@ public static class GameLauncher
         using (host)
         {
             world.FrameEnded += () => world.Preferences.Commit();
-            DemoScene.Register(world);
+            var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
+            DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
             world.Scenes.Load(DemoScene.Name);
             // Build the first scene before the first frame is drawn, so that frame already shows it.
             world.Step(0f);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orvanta.Engine.Audio;
 using Orvanta.Engine.Input;
+using Orvanta.Engine.Imaging;
 using Orvanta.Engine.Logging;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -57,6 +59,11 @@ public sealed class DesktopHost : IDisposable
         Renderer = new RaylibRenderer(Textures, Fonts);
         world.Renderer = Renderer;
         Audio = new RaylibAudioDevice();
+        if (Audio.IsAvailable)
+        {
+            world.Audio().Device = Audio;
+        }
+
         UpdateLayout();
     }
 
@@ -120,6 +127,7 @@ public sealed class DesktopHost : IDisposable
         BeforeFrame?.Invoke(this);
         var dt = _options.FixedFrameSeconds ?? Math.Clamp(FramesDrawn == 0 ? 1f / _options.TargetFps : Rl.GetFrameTime(), 0f, 0.25f);
         World.Step(dt);
+        Audio.Update();
 
         Textures.BeginFrame();
         Renderer.RenderTargets(World);
@@ -244,24 +252,39 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The window's picture as drawn so far this frame (bars included), rows top to bottom.</summary>
+    public unsafe Rendering.Texture2D CaptureWindow()
+    {
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
+            {
+                Rl.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            // The window has no transparency; what the buffer keeps in alpha means nothing on screen.
+            for (var i = 3; i < pixels.Length; i += 4)
+            {
+                pixels[i] = 255;
+            }
+
+            return new Rendering.Texture2D(image.Width, image.Height, pixels, "Window");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
     private void SaveWindow(string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Rl.LoadImageFromScreen();
-            try
-            {
-                if (!Rl.ExportImage(image, full))
-                {
-                    Log.Error($"Screenshot {full} could not be written.");
-                }
-            }
-            finally
-            {
-                Rl.UnloadImage(image);
-            }
+            File.WriteAllBytes(full, PngCodec.Encode(CaptureWindow()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -24,9 +24,12 @@ public static class DemoScene
     public static readonly Color ButtonFirst = new(0.93f, 0.42f, 0.62f);
     public static readonly Color ButtonSecond = new(0.3f, 0.72f, 0.5f);
 
-    public static void Register(World world) => world.Scenes.Register(Name, ctx => Build(ctx));
+    /// <param name="sprites">Pictures from the game's resources (a missing one shows the placeholder).</param>
+    /// <param name="tap">Sound of the button; null plays nothing.</param>
+    public static void Register(World world, SpriteLoader sprites, Engine.Audio.AudioClip? tap) =>
+        world.Scenes.Register(Name, ctx => Build(ctx, sprites, tap));
 
-    private static void Build(Orvanta.Engine.SceneBuildContext ctx)
+    private static void Build(Orvanta.Engine.SceneBuildContext ctx, SpriteLoader sprites, Engine.Audio.AudioClip? tap)
     {
         var cameraObject = ctx.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -35,7 +38,7 @@ public static class DemoScene
         camera.backgroundColor = new Color(0.98f, 0.93f, 0.96f);
 
         BuildWorld(ctx);
-        BuildInterface(ctx);
+        BuildInterface(ctx, sprites, tap);
     }
 
     private static void BuildWorld(Orvanta.Engine.SceneBuildContext ctx)
@@ -63,7 +66,7 @@ public static class DemoScene
         gem.GetComponent<SpriteRenderer>()!.color = toggle.first;
     }
 
-    private static void BuildInterface(Orvanta.Engine.SceneBuildContext ctx)
+    private static void BuildInterface(Orvanta.Engine.SceneBuildContext ctx, SpriteLoader sprites, Engine.Audio.AudioClip? tap)
     {
         var canvasObject = ctx.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -73,6 +76,16 @@ public static class DemoScene
         ctx.CreateObject("EventSystem").AddComponent<EventSystem>();
 
         var title = Label(canvasObject, "Title", "Orvanta", 40, 40, 1000, 120, 84, TextAnchor.MiddleCenter);
+        // Pictures of the game's own art, shared from one decoded file.
+        foreach (var (name, x) in new[] { ("StarLeft", 150f), ("StarRight", 830f) })
+        {
+            var star = Box(canvasObject, name, x, 50, 100, 100);
+            var image = star.AddComponent<Image>();
+            image.sprite = sprites.Load("Sprites/UI/star_filled.png");
+            image.preserveAspect = true;
+            image.raycastTarget = false;
+        }
+
         title.GetComponent<Text>()!.fontStyle = FontStyle.Bold;
         title.GetComponent<Text>()!.color = new Color(0.45f, 0.2f, 0.42f);
 
@@ -120,6 +133,8 @@ public static class DemoScene
         buttonImage.type = ImageType.Sliced;
         buttonImage.color = ButtonFirst;
         var buttonComponent = button.AddComponent<Button>();
+        var sound = button.AddComponent<Engine.Audio.AudioSource>();
+        sound.playOnAwake = false;
         var caption = Label(button, "Caption", "Press me", 0, 0, 500, 140, 56, TextAnchor.MiddleCenter);
         caption.GetComponent<Text>()!.raycastTarget = false;
         var presses = 0;
@@ -128,6 +143,10 @@ public static class DemoScene
             presses++;
             buttonImage.color = presses % 2 == 1 ? ButtonSecond : ButtonFirst;
             caption.GetComponent<Text>()!.text = $"Pressed {presses}";
+            if (tap != null)
+            {
+                sound.PlayOneShot(tap);
+            }
         });
 
         BuildScrollView(canvasObject);

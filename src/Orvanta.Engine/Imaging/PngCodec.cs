@@ -463,7 +463,8 @@ public static class PngCodec
                 long score = 0;
                 foreach (var v in candidate)
                 {
-                    score += Math.Abs((sbyte)v);
+                    // Widen first: the absolute value of -128 does not fit a signed byte.
+                    score += Math.Abs((int)(sbyte)v);
                 }
 
                 if (score < best)

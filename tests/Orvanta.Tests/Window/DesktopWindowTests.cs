@@ -1,3 +1,6 @@
+using Orvanta.Engine.Imaging;
+using Orvanta.Engine.Rendering;
+
 namespace Orvanta.Tests.Window;
 
 /// <summary>
@@ -31,15 +34,15 @@ public sealed class DesktopWindowTests : IDisposable
         var result = GameProcess.Run("--data-dir", At("data"), "--frames", "3", "--screenshot", At("shot.png"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
-        var shot = PngReader.Read(At("shot.png"));
+        var shot = Read(At("shot.png"));
         Assert.Equal((540, 960), (shot.Width, shot.Height));
-        var top = shot.At(20, 5);
-        var bottom = shot.At(20, 955);
+        var top = At(shot, 20, 5);
+        var bottom = At(shot, 20, 955);
         Assert.True(top.B > top.R, $"the sky is blue at the top, got {top}");
         Assert.True(bottom.R > bottom.B - 10 && bottom.R > 230, $"and pink at the bottom, got {bottom}");
-        var sun = shot.At(100, 495);
+        var sun = At(shot, 100, 495);
         Assert.True(sun.R > 240 && sun.G > 200 && sun.B < 190, $"the sun is drawn, got {sun}");
-        var gem = shot.At(GemX, GemY);
+        var gem = At(shot, GemX, GemY);
         Assert.True(gem.R > gem.G + 60, $"the gem starts pink, got {gem}");
         Assert.Contains("First frame drawn", File.ReadAllText(Path.Combine(At("data"), "orvanta.log")));
     }
@@ -65,17 +68,17 @@ public sealed class DesktopWindowTests : IDisposable
         var result = GameProcess.Run("--data-dir", At("data"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
-        var start = PngReader.Read(At("start.png"));
-        var button = PngReader.Read(At("button.png"));
-        var gem = PngReader.Read(At("gem.png"));
-        var back = PngReader.Read(At("back.png"));
-        var scrolled = PngReader.Read(At("scrolled.png"));
+        var start = Read(At("start.png"));
+        var button = Read(At("button.png"));
+        var gem = Read(At("gem.png"));
+        var back = Read(At("back.png"));
+        var scrolled = Read(At("scrolled.png"));
 
         // The click shows in the very frame that handled the release.
-        Assert.True(IsPink(start.At(ButtonX, ButtonY)), $"the button starts pink, got {start.At(ButtonX, ButtonY)}");
-        Assert.True(IsGreen(button.At(ButtonX, ButtonY)), $"and turns green when clicked, got {button.At(ButtonX, ButtonY)}");
-        Assert.True(IsPink(button.At(GemX, GemY)) && IsGreen(gem.At(GemX, GemY)), "a world sprite reacts to a click on it");
-        Assert.True(IsPink(back.At(GemX, GemY)), "a tap at its window point toggles it back");
+        Assert.True(IsPink(At(start, ButtonX, ButtonY)), $"the button starts pink, got {At(start, ButtonX, ButtonY)}");
+        Assert.True(IsGreen(At(button, ButtonX, ButtonY)), $"and turns green when clicked, got {At(button, ButtonX, ButtonY)}");
+        Assert.True(IsPink(At(button, GemX, GemY)) && IsGreen(At(gem, GemX, GemY)), "a world sprite reacts to a click on it");
+        Assert.True(IsPink(At(back, GemX, GemY)), "a tap at its window point toggles it back");
 
         Assert.Equal(0, Ink(start, BackLabel));
         Assert.True(Ink(back, BackLabel) > 100, "Escape, the back key, shows the label");
@@ -91,7 +94,7 @@ public sealed class DesktopWindowTests : IDisposable
         var result = GameProcess.Run("--data-dir", At("data"), "--frames", "2", "--screenshot", At("shot.png"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
-        var shot = PngReader.Read(At("shot.png"));
+        var shot = Read(At("shot.png"));
         Assert.True(Ink(shot, (150, 25, 390, 70)) > 300, "the title");
         for (var i = 0; i < 10; i++)
         {
@@ -101,7 +104,7 @@ public sealed class DesktopWindowTests : IDisposable
             Assert.True(Ink(shot, (x, y, x + 225, y + 50)) > 60, $"install label {i} draws glyphs");
         }
 
-        var middle = shot.At(270, 600);
+        var middle = At(shot, 270, 600);
         Assert.False(middle.R < 40 && middle.G < 40 && middle.B < 40, "the inactive black block is not drawn");
     }
 
@@ -116,19 +119,27 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("Script line 2: no active object named 'NoSuchThing'", result.Output + result.Error);
     }
 
+    private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));
+
+    private static (byte R, byte G, byte B, byte A) At(Texture2D p, int x, int y)
+    {
+        var i = (y * p.Width + x) * 4;
+        return (p.Pixels[i], p.Pixels[i + 1], p.Pixels[i + 2], p.Pixels[i + 3]);
+    }
+
     private static bool IsPink((byte R, byte G, byte B, byte A) c) => c.R > c.G + 60;
 
     private static bool IsGreen((byte R, byte G, byte B, byte A) c) => c.G > c.R + 40;
 
     /// <summary>Dark pixels (text is drawn in dark plum) inside a rectangle.</summary>
-    private static int Ink(PngReader.Picture p, (int X0, int Y0, int X1, int Y1) r)
+    private static int Ink(Texture2D p, (int X0, int Y0, int X1, int Y1) r)
     {
         var n = 0;
         for (var y = r.Y0; y < r.Y1; y++)
         {
             for (var x = r.X0; x < r.X1; x++)
             {
-                var c = p.At(x, y);
+                var c = At(p, x, y);
                 if (c.R + c.G + c.B < 400)
                 {
                     n++;
@@ -139,6 +150,6 @@ public sealed class DesktopWindowTests : IDisposable
         return n;
     }
 
-    private static string Column(PngReader.Picture p, int x, int y0, int y1) =>
-        string.Join(",", Enumerable.Range(y0, y1 - y0).Select(y => p.At(x, y).ToString()));
+    private static string Column(Texture2D p, int x, int y0, int y1) =>
+        string.Join(",", Enumerable.Range(y0, y1 - y0).Select(y => At(p, x, y).ToString()));
 }
