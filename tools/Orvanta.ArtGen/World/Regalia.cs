@@ -78,7 +78,19 @@ public static class Regalia
     });
 
     public const int DiademWidth = 1000;
-    public const int DiademHeight = 420;
+    public const int DiademHeight = 500;
+
+    // The diadem's band follows an ellipse arc around this centre.
+    private const float ArcX = 500;
+    private const float ArcY = 440;
+    private const float ArcRx = 400;
+    private const float ArcRy = 280;
+
+    private static SKPoint OnArc(float degrees, float grow)
+    {
+        var a = degrees * MathF.PI / 180;
+        return new SKPoint(ArcX + MathF.Cos(a) * (ArcRx + grow), ArcY + MathF.Sin(a) * (ArcRy + grow));
+    }
 
     /// <summary>Centres of the diadem's 20 star places in filling order, in pixels of the diadem picture.</summary>
     public static IReadOnlyList<SKPoint> DiademPlaces()
@@ -86,46 +98,71 @@ public static class Regalia
         var list = new List<SKPoint>();
         for (var i = 0; i < 20; i++)
         {
-            var a = MathF.PI * (1.08f + 0.84f * i / 19f);
-            list.Add(new SKPoint(500 + MathF.Cos(a) * 430, 420 + MathF.Sin(a) * 300));
+            list.Add(OnArc(194.4f + 151.2f * i / 19f, 0));
         }
 
         return list;
     }
 
-    /// <summary>The diadem: a golden arch with 15 star places and 5 pink bonus places for the suitor's stars.</summary>
+    /// <summary>
+    /// The diadem: a golden tiara band with 15 star places and 5 pink bonus places for the suitor's
+    /// stars, pointed peaks with pearls along its top and a heart jewel in the middle.
+    /// </summary>
     public static SKBitmap Diadem() => Brush.Draw(DiademWidth, DiademHeight, c =>
     {
+        // Peaks behind the band, tallest in the middle.
+        for (var k = 0; k <= 12; k++)
+        {
+            var deg = 190 + 160 * k / 12f;
+            var middle = 1 - MathF.Abs(k - 6) / 6f;
+            var height = 46 + middle * 40 + (k % 2 == 0 ? 18 : 0);
+            var baseL = OnArc(deg - 5.5f, 30);
+            var baseR = OnArc(deg + 5.5f, 30);
+            var tip = OnArc(deg, 30 + height);
+            using var peak = Brush.RoundedPolygon(new[] { baseL, tip, baseR }, 4);
+            Brush.Soft(c, peak, Brush.Gold, 4, gloss: false);
+            using var pearl = Brush.Circle(tip.X, tip.Y, k % 2 == 0 ? 13 : 9);
+            Brush.Soft(c, pearl, k % 2 == 0 ? Brush.Cream : Brush.Pink, 3, shadow: false);
+        }
+
         using var pb = new SKPathBuilder();
-        pb.AddArc(new SKRect(70, 120, 930, 720), 185, 170);
+        pb.AddArc(new SKRect(ArcX - ArcRx, ArcY - ArcRy, ArcX + ArcRx, ArcY + ArcRy), 186, 168);
         using var arc = pb.Detach();
-        using var shadow = Brush.Stroke(Brush.Alpha(Brush.Ink, 0.2f), 116);
+        using var shadow = Brush.Stroke(Brush.Alpha(Brush.Ink, 0.2f), 102);
         c.Save();
         c.Translate(0, 8);
         c.DrawPath(arc, shadow);
         c.Restore();
-        using var rim = Brush.Stroke(Brush.Dark(Brush.Gold, 0.45f), 112);
+        using var rim = Brush.Stroke(Style.Tone.OutlineFor(Brush.Gold), 96);
         c.DrawPath(arc, rim);
-        using var gold = Brush.Stroke(Brush.Gold, 100);
+        using var gold = Brush.Stroke(Brush.Gold, 86);
         c.DrawPath(arc, gold);
-        using var shine = Brush.Stroke(Brush.Alpha(Brush.White, 0.45f), 16);
+        using var shine = Brush.Stroke(Brush.Alpha(Brush.White, 0.45f), 12);
         c.Save();
-        c.Translate(0, -28);
+        c.Translate(0, -26);
         c.DrawPath(arc, shine);
         c.Restore();
+        using var beads = Brush.Paint(Brush.Light(Brush.Gold, 0.5f));
+        for (var k = 0; k <= 40; k++)
+        {
+            var p = OnArc(188 + 164 * k / 40f, -40);
+            c.DrawCircle(p.X, p.Y, 5, beads);
+        }
+
         var places = DiademPlaces();
         for (var i = 0; i < places.Count; i++)
         {
             var p = places[i];
-            using var slot = Brush.Star(p.X, p.Y + 2, 32, 0.5f, 5, 0.16f);
+            using var slot = Brush.Star(p.X, p.Y + 2, 30, 0.5f, 5, 0.16f);
             var tone = i < 15 ? Brush.Dark(Brush.Gold, 0.25f) : Brush.Rose;
             Brush.Fill(c, slot, Brush.Alpha(tone, 0.55f));
-            Brush.Outline(c, slot, Brush.Alpha(Brush.White, 0.7f), 3);
+            Brush.Outline(c, slot, Brush.Alpha(Brush.White, 0.75f), 3);
         }
 
-        using var jewel = Brush.Heart(500, 60, 90);
+        var top = OnArc(270, 40);
+        using var jewel = Brush.Heart(top.X, top.Y - 60, 96);
         Brush.Soft(c, jewel, Brush.Rose, 5);
-        using var glint = Brush.Sparkle(480, 44, 14);
+        using var glint = Brush.Sparkle(top.X - 20, top.Y - 78, 14);
         Brush.Fill(c, glint, Brush.White);
     });
 
