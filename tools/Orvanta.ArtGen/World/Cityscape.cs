@@ -20,8 +20,24 @@ public static class Cityscape
         city.Landmark(c, 540, Horizon + 10, 0.92f);
         Houses(c, city, false);
         Street(c, city);
-        Lamp(c, 84, 1560);
-        Lamp(c, 996, 1560);
+        if (city.Id == "rio")
+        {
+            Palm(c, 70, 1600, 1);
+            Palm(c, 1010, 1600, -1);
+        }
+        else
+        {
+            Lamp(c, 84, 1560);
+            Lamp(c, 996, 1560);
+        }
+
+        if (city.Id == "tokyo")
+        {
+            Blossom(c, -1);
+            Blossom(c, 1);
+        }
+
+        Petals(c, city);
         Flowers(c, city);
     }, opaque: true);
 
@@ -247,6 +263,66 @@ public static class Cityscape
 
         using var curb = Brush.RoundRect(-20, Horizon + 46, Width + 40, 26, 10);
         Brush.Soft(c, curb, Brush.Light(city.Ground, 0.4f), 3, shadow: false, gloss: false);
+    }
+
+    /// <summary>A palm tree leaning out over the plaza.</summary>
+    private static void Palm(SKCanvas c, float x, float baseY, int lean)
+    {
+        using var trunk = Brush.Svg(FormattableString.Invariant(
+            $"M{x - 22} {baseY} C{x - 20} {baseY - 200} {x + lean * 30} {baseY - 420} {x + lean * 70} {baseY - 600} L{x + lean * 70 + 26} {baseY - 596} C{x + lean * 60 + 20} {baseY - 400} {x + 24} {baseY - 200} {x + 26} {baseY} Z"));
+        Brush.Soft(c, trunk, new SKColor(0xD8, 0xAE, 0x84), 5, gloss: false);
+        var top = new SKPoint(x + lean * 82, baseY - 600);
+        for (var k = 0; k < 6; k++)
+        {
+            var a = MathF.PI * (1.05f + k * 0.18f);
+            var tip = new SKPoint(top.X + MathF.Cos(a) * 230, top.Y + MathF.Sin(a) * 120 + 90);
+            using var leaf = Brush.Blob(top.X, top.Y, Brush.Mid(top, tip).X, Brush.Mid(top, tip).Y - 50, tip.X, tip.Y,
+                Brush.Mid(top, tip).X, Brush.Mid(top, tip).Y + 10);
+            Brush.Soft(c, leaf, k % 2 == 0 ? Brush.Mint : Brush.Dark(Brush.Mint, 0.1f), 4, gloss: false);
+        }
+
+        foreach (var dx in new[] { -16f, 14f })
+        {
+            using var coconut = Brush.Circle(top.X + dx, top.Y + 22, 16);
+            Brush.Soft(c, coconut, new SKColor(0xB8, 0x8A, 0x62), 3, shadow: false);
+        }
+    }
+
+    /// <summary>A cherry-blossom branch reaching in from an upper corner.</summary>
+    private static void Blossom(SKCanvas c, int side)
+    {
+        var x0 = side < 0 ? -20f : Cityscape.Width + 20f;
+        using var branch = Brush.Stroke(new SKColor(0xA8, 0x7C, 0x70), 22);
+        using var path = Brush.Svg(FormattableString.Invariant($"M{x0} 520 Q{x0 - side * 160} 470 {x0 - side * 300} 560"));
+        c.DrawPath(path, branch);
+        var random = new Random(side < 0 ? 31 : 32);
+        for (var i = 0; i < 16; i++)
+        {
+            var t = (float)random.NextDouble();
+            var bx = x0 - side * (40 + 280 * t) + ((float)random.NextDouble() - 0.5f) * 70;
+            var by = 500 + 60 * t + ((float)random.NextDouble() - 0.5f) * 90;
+            using var flower = Interface.Controls.Emblem(3, bx, by, 22 + (float)random.NextDouble() * 10);
+            Brush.Soft(c, flower, i % 3 == 0 ? Brush.White : Brush.Pink, 3, shadow: false, gloss: false);
+            using var heart = Brush.Circle(bx, by, 6);
+            Brush.Fill(c, heart, Brush.Rose);
+        }
+    }
+
+    /// <summary>A few petals or confetti bits drifting over the plaza, in the city's colours.</summary>
+    private static void Petals(SKCanvas c, City city)
+    {
+        var random = new Random(city.Id.GetHashCodeStable() + 5);
+        SKColor[] colours = { Brush.Pink, Brush.Lemon, Brush.Mint, Brush.Lavender, Brush.Sky };
+        for (var i = 0; i < 18; i++)
+        {
+            var x = (float)random.NextDouble() * Width;
+            var y = Horizon + 120 + (float)random.NextDouble() * (Height - Horizon - 200);
+            c.Save();
+            c.RotateDegrees((float)random.NextDouble() * 180, x, y);
+            using var petal = Brush.Oval(x, y, 12, 7);
+            Brush.Fill(c, petal, Brush.Alpha(colours[(i + city.Id.Length) % colours.Length], 0.85f));
+            c.Restore();
+        }
     }
 
     /// <summary>A curly street lamp standing on the plaza.</summary>

@@ -372,6 +372,28 @@ public static class Landmarks
             Brush.Soft(c, big, hill, 6);
         }
 
+        // Little clumps of forest on the slopes and the bay in front.
+        using (var trees = Brush.Paint(Brush.Alpha(Brush.Dark(hill, 0.25f), 0.5f)))
+        {
+            var random = new Random(12);
+            for (var i = 0; i < 34; i++)
+            {
+                var x = -300 + (float)random.NextDouble() * 720;
+                var y = -(float)random.NextDouble() * 300;
+                c.DrawCircle(x, y, 14 + (float)random.NextDouble() * 12, trees);
+            }
+        }
+
+        using (var bay = Brush.RoundRect(-640, -70, 1280, 90, 30))
+        {
+            Brush.Gradient(c, bay, Brush.Light(Brush.Sky, 0.2f), Brush.Dark(Brush.Sky, 0.1f));
+            using var wave = Brush.Stroke(Brush.Alpha(Brush.White, 0.8f), 5);
+            for (var x = -600; x < 600; x += 90)
+            {
+                c.DrawArc(new SKRect(x, -52, x + 40, -32), 200, 140, false, wave);
+            }
+        }
+
         using (var cable = Brush.Stroke(Brush.Alpha(Brush.Ink, 0.6f), 3))
         {
             c.DrawLine(-190, -330, 160, -660, cable);

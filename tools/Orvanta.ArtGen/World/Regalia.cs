@@ -51,6 +51,15 @@ public static class Regalia
             Brush.Glow(c, 210, 170, 200, Brush.Alpha(Brush.Lemon, 0.45f));
         }
 
+        if (count >= 6)
+        {
+            // The grandest crown wears a velvet cap under its points and a star on top.
+            using var cap = Brush.Svg("M80 240 C70 90 350 90 340 240 Z");
+            Brush.Soft(c, cap, Brush.Rose, 5);
+            using var orb = Brush.Star(210, 52, 30, 0.5f, 5, 0.16f);
+            Brush.Soft(c, orb, Brush.Gold, 4);
+        }
+
         Brush.Soft(c, body, metal, 6);
         using var band = Brush.RoundRect(left - 10, baseY - 44, right - left + 20, 50, 22);
         Brush.Soft(c, band, Brush.Dark(metal, 0.05f), 5);
