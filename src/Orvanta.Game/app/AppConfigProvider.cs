@@ -41,6 +41,12 @@ public sealed class AppConfigProvider : IAppConfigProvider
 
     public bool IsLoaded { get; }
 
+    private static readonly System.Reflection.FieldInfo[] StoreConfigReferences = typeof(MobileStoreConfig).GetFields()
+        .Where(f => !f.FieldType.IsValueType).ToArray();
+
+    private static bool HasNullMember(MobileStoreConfig? storeConfig) =>
+        storeConfig == null || StoreConfigReferences.Any(f => f.GetValue(storeConfig) == null);
+
     /// <summary>Parses a configuration text; false with the reason when it is not a JSON object of the record's shape.</summary>
     public static bool TryRead(string text, out AppConfig? config, out string? error)
     {
@@ -53,7 +59,7 @@ public sealed class AppConfigProvider : IAppConfigProvider
         if (config!.MobileStoreConfigs == null || config.CrossPromoConfig?.AvailableCrossPromos == null
             || config.LocalizedAppName == null || config.LocalizedAppNameStores == null
             || config.Links == null || config.OverrideAppID == null || config.AppId == null
-            || config.MobileStoreConfigs.Values.Any(v => v == null))
+            || config.MobileStoreConfigs.Values.Any(HasNullMember))
         {
             config = null;
             error = "a member is null";

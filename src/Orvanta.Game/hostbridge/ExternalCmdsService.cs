@@ -198,7 +198,9 @@ public sealed class ExternalCmdsService : Component, IExternalCmdsService
 
         if (IsAllDigits(trimmed))
         {
-            if (trimmed.Length > 9 || !int.TryParse(trimmed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            var digits = trimmed.TrimStart('0');
+            digits = digits.Length == 0 ? "0" : digits;
+            if (digits.Length > 9 || !int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
                 || !Enum.IsDefined((ExternalRecieveCmdId)number))
             {
                 return false;

@@ -70,6 +70,8 @@ public class AppConfigTests
     [InlineData("""{ "MobileStoreConfigs": 5 }""", "is not a valid configuration")]
     [InlineData("""{ "MobileStoreConfigs": { "STORE_NOWHERE": {} } }""", "is not a valid configuration")]
     [InlineData("""{ "MobileStoreConfigs": { "STORE_GOOGLEPLAY": null } }""", "is not a valid configuration")]
+    [InlineData("""{ "MobileStoreConfigs": { "STORE_GOOGLEPLAY": { "Admob_testDevices": null } } }""", "is not a valid configuration")]
+    [InlineData("""{ "CrossPromoConfig": null }""", "is not a valid configuration")]
     [InlineData(null, "is missing")]
     public void A_bad_or_missing_configuration_is_one_error_line_and_the_game_plays_without_ads(string? json, string what)
     {

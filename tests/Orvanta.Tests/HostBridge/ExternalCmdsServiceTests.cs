@@ -44,6 +44,7 @@ public sealed class ExternalCmdsServiceTests : IDisposable
     [InlineData("Focused", ExternalRecieveCmdId.Focused)]
     [InlineData("  UnFocus\t", ExternalRecieveCmdId.UnFocus)]
     [InlineData("16", ExternalRecieveCmdId.UserLogined)]
+    [InlineData("000000000004", ExternalRecieveCmdId.Focused)]
     [InlineData("None", ExternalRecieveCmdId.None)]
     [InlineData("OnRateState", ExternalRecieveCmdId.OnRateState)]
     public void Recieve_raises_a_parsed_command_with_an_empty_text(string text, ExternalRecieveCmdId id)
@@ -56,6 +57,7 @@ public sealed class ExternalCmdsServiceTests : IDisposable
     [Theory]
     [InlineData("focused")]
     [InlineData("17")]
+    [InlineData("99999999999999999999")]
     [InlineData("-1")]
     [InlineData("Focused,UnFocus")]
     [InlineData("")]
