@@ -114,6 +114,10 @@ public static class WorldMap
             }
         }
 
+        Boat(c, 640, 1120, Brush.Coral);
+        Boat(c, 1200, 1060, Brush.Sky);
+        Whale(c, 200, 1200);
+        Balloon(c, 1490, 300);
         Routes(c);
         Compass(c, 1460, 1700);
         using (var cloud = Brush.Cloud(1080, 140, 300, 120))
@@ -224,6 +228,61 @@ public static class WorldMap
             c.DrawPath(p, dotsShadow);
             c.DrawPath(p, dots);
         }
+    }
+
+    /// <summary>A little sailing boat with a striped sail.</summary>
+    private static void Boat(SKCanvas c, float x, float y, SKColor sail)
+    {
+        using var hull = Brush.Svg(FormattableString.Invariant($"M{x - 60} {y} L{x + 60} {y} Q{x + 50} {y + 34} {x + 30} {y + 36} L{x - 30} {y + 36} Q{x - 50} {y + 34} {x - 60} {y} Z"));
+        Brush.Soft(c, hull, Brush.Cream, 4);
+        using var mast = Brush.Stroke(Brush.Ink, 4);
+        c.DrawLine(x, y, x, y - 110, mast);
+        using var cloth = Brush.RoundedPolygon(new[] { new SKPoint(x + 4, y - 104), new SKPoint(x + 64, y - 14), new SKPoint(x + 4, y - 14) }, 5);
+        Brush.Soft(c, cloth, sail, 4, shadow: false);
+        using var flag = Brush.RoundedPolygon(new[] { new SKPoint(x, y - 110), new SKPoint(x - 30, y - 100), new SKPoint(x, y - 90) }, 3);
+        Brush.Fill(c, flag, Brush.Pink);
+        using var wake = Brush.Stroke(Brush.Alpha(Brush.White, 0.8f), 5);
+        c.DrawArc(new SKRect(x - 90, y + 26, x - 40, y + 50), 200, 140, false, wake);
+        c.DrawArc(new SKRect(x + 40, y + 26, x + 90, y + 50), 200, 140, false, wake);
+    }
+
+    /// <summary>A smiling whale blowing a little fountain.</summary>
+    private static void Whale(SKCanvas c, float x, float y)
+    {
+        using var body = Brush.Svg(FormattableString.Invariant(
+            $"M{x - 80} {y} C{x - 80} {y - 60} {x + 60} {y - 70} {x + 80} {y} C{x + 60} {y + 30} {x - 60} {y + 30} {x - 80} {y} Z"));
+        using var tail = Brush.RoundedPolygon(new[] { new SKPoint(x + 70, y - 4), new SKPoint(x + 130, y - 50), new SKPoint(x + 120, y + 10) }, 8);
+        Brush.Soft(c, tail, Brush.Blue, 4);
+        Brush.Soft(c, body, Brush.Blue, 4);
+        using var belly = Brush.Oval(x - 10, y + 6, 56, 12);
+        Brush.Fill(c, belly, Brush.Alpha(Brush.White, 0.6f));
+        using var eye = Brush.Circle(x - 44, y - 16, 6);
+        Brush.Fill(c, eye, Brush.Ink);
+        using var spout = Brush.Stroke(Brush.Alpha(Brush.White, 0.95f), 6);
+        c.DrawArc(new SKRect(x - 40, y - 110, x, y - 60), 200, 120, false, spout);
+        c.DrawArc(new SKRect(x - 20, y - 110, x + 20, y - 60), 220, 120, false, spout);
+    }
+
+    /// <summary>A striped hot-air balloon drifting over the northern sea.</summary>
+    private static void Balloon(SKCanvas c, float x, float y)
+    {
+        using var envelope = Brush.Svg(FormattableString.Invariant(
+            $"M{x} {y + 90} C{x - 40} {y + 60} {x - 80} {y + 20} {x - 80} {y - 30} C{x - 80} {y - 90} {x + 80} {y - 90} {x + 80} {y - 30} C{x + 80} {y + 20} {x + 40} {y + 60} {x} {y + 90} Z"));
+        Brush.Soft(c, envelope, Brush.Lemon, 4);
+        c.Save();
+        c.ClipPath(envelope, SKClipOperation.Intersect, true);
+        using (var stripe = Brush.Paint(Brush.Alpha(Brush.Rose, 0.8f)))
+        {
+            c.DrawOval(new SKRect(x - 26, y - 100, x + 26, y + 100), stripe);
+        }
+
+        c.Restore();
+        Brush.Outline(c, envelope, Style.Tone.OutlineFor(Brush.Lemon), 4);
+        using var rope = Brush.Stroke(Brush.Ink, 3);
+        c.DrawLine(x - 20, y + 80, x - 16, y + 110, rope);
+        c.DrawLine(x + 20, y + 80, x + 16, y + 110, rope);
+        using var basket = Brush.RoundRect(x - 20, y + 108, 40, 28, 6);
+        Brush.Soft(c, basket, new SKColor(0xD8, 0xAE, 0x84), 3, shadow: false);
     }
 
     private static void Compass(SKCanvas c, float x, float y)
