@@ -17,15 +17,14 @@ public sealed record PromotedApp(
 {
     public static readonly PromotedApp[] All =
     {
-        new("com.pelvuno.petsalon", "petsalon", "PET SALON",
+        new("com.pelvuno.ponypals", "ponypals", "PONY PALS",
             new Dictionary<string, string>
             {
-                ["en"] = "Pet Salon: Fluffy Friends", ["ru"] = "Салон питомцев: Пушистые друзья", ["es"] = "Salón de mascotas: Amigos peluditos",
-                ["de"] = "Tiersalon: Flauschige Freunde", ["fr"] = "Salon des animaux : Amis tout doux", ["it"] = "Salone degli animali: Amici pelosi",
-                ["pt"] = "Salão de Pets: Amigos Fofinhos",
+                ["en"] = "Pony Pals", ["ru"] = "Друзья-пони", ["es"] = "Amigos Poni", ["de"] = "Pony-Freunde", ["fr"] = "Mes amis poneys",
+                ["it"] = "Amici pony", ["pt"] = "Amigos Pôneis",
             },
-            new Dictionary<string, string> { ["en"] = "Pet Salon - Fluffy Friends", ["ru"] = "Салон питомцев — Пушистые друзья" },
-            new SKColor(0x9F, 0xE3, 0xC9), new SKColor(0xFF, 0xC2, 0x9E), 4.7f, 12840, Heroes.Puppy),
+            new Dictionary<string, string> { ["en"] = "Pony Pals: Rainbow Stable", ["ru"] = "Друзья-пони: Радужная конюшня" },
+            new SKColor(0xC7, 0xB2, 0xF0), new SKColor(0xF9, 0xA8, 0xC9), 4.7f, 12840, Heroes.Pony),
         new("com.pelvuno.cupcakebakery", "cupcakebakery", "CUPCAKE BAKERY",
             new Dictionary<string, string>
             {
@@ -34,14 +33,14 @@ public sealed record PromotedApp(
             },
             new Dictionary<string, string> { ["en"] = "Cupcake Bakery: Sweet Chef", ["ru"] = "Пекарня капкейков: Юный кондитер" },
             new SKColor(0xF9, 0xA8, 0xC9), new SKColor(0xFB, 0xE3, 0x8E), 4.6f, 9315, Heroes.Cupcake),
-        new("com.pelvuno.magicgarden", "magicgarden", "MAGIC GARDEN",
+        new("com.pelvuno.mermaidsalon", "mermaidsalon", "MERMAID SALON",
             new Dictionary<string, string>
             {
-                ["en"] = "Magic Garden", ["ru"] = "Волшебный сад", ["es"] = "Jardín mágico", ["de"] = "Zaubergarten", ["fr"] = "Le Jardin magique",
-                ["it"] = "Giardino magico", ["pt"] = "Jardim Mágico",
+                ["en"] = "Mermaid Salon", ["ru"] = "Салон русалок", ["es"] = "Salón de sirenas", ["de"] = "Meerjungfrauen-Salon",
+                ["fr"] = "Le Salon des sirènes", ["it"] = "Salone delle sirene", ["pt"] = "Salão das Sereias",
             },
-            new Dictionary<string, string> { ["en"] = "Magic Garden: Grow & Bloom", ["ru"] = "Волшебный сад: Расти и цвети" },
-            new SKColor(0xC7, 0xB2, 0xF0), new SKColor(0xB6, 0xD3, 0x9A), 4.8f, 20417, Heroes.FlowerPot),
+            new Dictionary<string, string> { ["en"] = "Mermaid Salon: Ocean Style", ["ru"] = "Салон русалок: Морской стиль" },
+            new SKColor(0x9C, 0xD8, 0xE8), new SKColor(0xC7, 0xB2, 0xF0), 4.8f, 20417, Heroes.Mermaid),
     };
 
     /// <summary>Store page of the app in each store, on our studio's web address.</summary>
