@@ -192,14 +192,26 @@ public sealed class Pose
         return Shapes.Union(palm, thumb);
     }
 
+    /// <summary>A foot seen from the front: narrow at the ankle, a rounded toe below.</summary>
     public SKPath Foot(int side, float extra = 0f)
     {
         var ankle = LegPoint(side, 1f);
-        var w = (IsBoy ? 24f : 22f) + extra;
+        var w = (IsBoy ? 26f : 24f) + extra;
         var x = ankle.X + side * -4f;
         return Shapes.Smooth(
-            x - w * 0.85f, ankle.Y - 8 - extra, x + w * 0.85f, ankle.Y - 8 - extra, x + w * 1.15f, ankle.Y + 50, x + w * 0.9f, SoleY - 6 + extra,
-            x, SoleY + extra, x - w * 0.9f, SoleY - 6 + extra, x - w * 1.15f, ankle.Y + 50);
+            x - w * 0.78f, ankle.Y - 8 - extra, x + w * 0.78f, ankle.Y - 8 - extra, x + w * 1.0f, ankle.Y + 40, x + w * 1.25f, SoleY - 24,
+            x + w * 0.95f, SoleY - 2 + extra, x, SoleY + 2 + extra, x - w * 0.95f, SoleY - 2 + extra, x - w * 1.25f, SoleY - 24, x - w * 1.0f, ankle.Y + 40);
+    }
+
+    /// <summary>The part of a shoe below its opening: a U-shaped throat <paramref name="depth"/> pixels deep.</summary>
+    public SKPath Vamp(int side, float top, float depth)
+    {
+        var ankle = LegPoint(side, 1f);
+        var x = ankle.X + side * -4f;
+        var y = ankle.Y + top;
+        return Shapes.Smooth(
+            x - 90, y - 4, x - 30, y, x - 14, y + depth * 0.8f, x, y + depth, x + 14, y + depth * 0.8f, x + 30, y, x + 90, y - 4,
+            x + 90, Height, x - 90, Height);
     }
 
     public SKPath Neck(float extra = 0f)

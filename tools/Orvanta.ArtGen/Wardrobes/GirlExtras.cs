@@ -61,7 +61,14 @@ public static class GirlExtras
                 }
                 else
                 {
-                    using var cut = Shapes.Rect(0, ankle.Y + (kind == ShoeKind.Sneaker ? 6 : 20), Pose.Width, Pose.Height);
+                    var (top, depth) = kind switch
+                    {
+                        ShoeKind.Sneaker => (8f, 10f),
+                        ShoeKind.Loafer => (18f, 14f),
+                        ShoeKind.MaryJane => (22f, 26f),
+                        _ => (24f, 30f),
+                    };
+                    using var cut = pose.Vamp(side, top, depth);
                     shoe = Shapes.Clip(foot, cut);
                 }
 
@@ -92,12 +99,12 @@ public static class GirlExtras
                 switch (kind)
                 {
                     case ShoeKind.MaryJane:
-                        using (var strap = Shapes.Clip(shoe, Shapes.Rect(0, ankle.Y + 30, Pose.Width, ankle.Y + 42)))
+                        using (var strap = Shapes.Clip(foot, Shapes.Rect(0, ankle.Y + 12, Pose.Width, ankle.Y + 24)))
                         {
                             Cloth.Paint(c, strap, Tone.Darken(colour, 0.12f));
                         }
 
-                        Cloth.Button(c, sb.MidX + side * 16, ankle.Y + 36, 5, Palette.White.Color);
+                        Cloth.Button(c, sb.MidX + side * 18, ankle.Y + 18, 5, Palette.White.Color);
                         break;
                     case ShoeKind.Sneaker:
                     case ShoeKind.HighTop:
@@ -114,7 +121,7 @@ public static class GirlExtras
 
                         break;
                     case ShoeKind.Flat:
-                        Cloth.Bow(c, sb.MidX, ankle.Y + 40, 11, accent ?? Palette.Pink.Color);
+                        Cloth.Bow(c, sb.MidX, ankle.Y + 58, 11, accent ?? Palette.Pink.Color);
                         break;
                     case ShoeKind.AnkleBoot:
                     case ShoeKind.RainBoot:

@@ -58,6 +58,10 @@ public static class Sheets
             ctx.SavePreview(name, copy);
         }
 
+        // Feet up close in every girl's shoe, and sleeves of every top: the small shapes that go wrong first.
+        Strip(ctx, "detail_shoes.png", dresser, girls[0], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_shoes", StringComparison.Ordinal)), new SKRectI(360, 1250, 640, 1500));
+        Strip(ctx, "detail_tops.png", dresser, girls[1], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_tops", StringComparison.Ordinal)), new SKRectI(280, 520, 720, 960));
+
         foreach (var (w, idx) in cat.Wardrobes.Select((w, i) => (w, i)).Where(x => x.i <= 1))
         {
             var cols = w.Groups.Max(g => g.Items.Count);
@@ -111,6 +115,23 @@ public static class Sheets
         }
 
         ctx.SavePreview("avatars.png", avas);
+    }
+
+    private static void Strip(ArtContext ctx, string name, Dresser dresser, DollDef doll, GroupDef group, SKRectI region)
+    {
+        using var sheet = new SKBitmap(region.Width * group.Items.Count, region.Height);
+        using var c = new SKCanvas(sheet);
+        c.Clear(Tone.Hex("#fff7fb"));
+        for (var i = 0; i < group.Items.Count; i++)
+        {
+            using var full = dresser.Doll(doll, [$"{group.Name}/{group.Items[i].Name}"]);
+            using var crop = new SKBitmap(region.Width, region.Height);
+            full.ExtractSubset(crop, region);
+            using var img = SKImage.FromBitmap(crop);
+            c.DrawImage(img, i * region.Width, 0, SKSamplingOptions.Default);
+        }
+
+        ctx.SavePreview(name, sheet);
     }
 
     private static void Grid(ArtContext ctx, string name, List<List<(DollDef Doll, string[] Outfit)>> rows, Dresser dresser, float scale)
