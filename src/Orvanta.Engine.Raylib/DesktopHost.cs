@@ -19,7 +19,11 @@ namespace Orvanta.Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>Frames (ten seconds at 60 per second) a texture may go undrawn before its GPU copy is dropped.</summary>
+    public const int UnloadCheckFrames = 600;
+
     private readonly DesktopHostOptions _options;
+    private readonly Dictionary<int, Vector2> _fingers = new();
     private RlRenderTexture _target;
     private bool _hasTarget;
     private bool _focused = true;
@@ -155,6 +159,11 @@ public sealed class DesktopHost : IDisposable
         _pendingShots.Clear();
         Rl.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn % UnloadCheckFrames == 0)
+        {
+            // Pictures nobody drew for a while leave the graphics card; they come back when drawn again.
+            Textures.UnloadUnused(UnloadCheckFrames);
+        }
     }
 
     /// <summary>Framebuffer pixels per window coordinate (2 on a doubled HiDPI screen where the system scales).</summary>
@@ -220,19 +229,13 @@ public sealed class DesktopHost : IDisposable
         var input = World.Input;
         var scale = FramebufferScale;
         var touches = Rl.GetTouchPointCount();
-        if (touches > 1)
+        if (touches > 1 || _fingers.Count > 1)
         {
-            var list = new List<Touch>(touches);
-            for (var i = 0; i < touches; i++)
-            {
-                var p = Letterbox.WindowToScreen(Rl.GetTouchPosition(i) * scale);
-                list.Add(new Touch(Rl.GetTouchPointId(i), p, Vector2.Zero, TouchPhase.Moved));
-            }
-
-            input.SetTouches(list);
+            input.SetTouches(ReadTouches(touches, scale));
         }
         else
         {
+            _fingers.Clear();
             var mouse = Rl.GetMousePosition() * scale;
             var screen = Letterbox.WindowToScreen(mouse);
             var held = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
@@ -276,6 +279,41 @@ public sealed class DesktopHost : IDisposable
         {
             Rl.UnloadImage(image);
         }
+    }
+
+    /// <summary>Fingers of a multi-touch screen with their phases: new ids began, missing ones ended.</summary>
+    private List<Touch> ReadTouches(int count, Vector2 scale)
+    {
+        var list = new List<Touch>(count + _fingers.Count);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Rl.GetTouchPointId(i);
+            var p = Letterbox.WindowToScreen(Rl.GetTouchPosition(i) * scale);
+            seen.Add(id);
+            if (_fingers.TryGetValue(id, out var before))
+            {
+                var delta = p - before;
+                list.Add(new Touch(id, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                list.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Began));
+            }
+
+            _fingers[id] = p;
+        }
+
+        foreach (var (id, last) in _fingers.ToArray())
+        {
+            if (!seen.Contains(id))
+            {
+                list.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
+                _fingers.Remove(id);
+            }
+        }
+
+        return list;
     }
 
     private void SaveWindow(string path)

@@ -137,6 +137,17 @@ public static class DemoScene
         sound.playOnAwake = false;
         var caption = Label(button, "Caption", "Press me", 0, 0, 500, 140, 56, TextAnchor.MiddleCenter);
         caption.GetComponent<Text>()!.raycastTarget = false;
+        // A camera that draws only when asked, into a texture read back as pixels: the couple portraits' path.
+        var portraitCamera = ctx.CreateObject("PortraitCamera").AddComponent<Camera>();
+        portraitCamera.backgroundColor = new Color(0.98f, 0.93f, 0.96f);
+        portraitCamera.orthographicSize = 9.6f;
+        portraitCamera.targetTexture = new RenderTexture(108, 192, "portrait");
+        portraitCamera.Enabled = false;
+        var portraitPicture = new Texture2D(108, 192, name: "portrait");
+        var portrait = Box(canvasObject, "Portrait", 600, 1480, 108, 192);
+        var portraitImage = portrait.AddComponent<Image>();
+        portraitImage.raycastTarget = false;
+
         var presses = 0;
         buttonComponent.onClick.AddListener(() =>
         {
@@ -147,6 +158,10 @@ public static class DemoScene
             {
                 sound.PlayOneShot(tap);
             }
+
+            portraitCamera.Render();
+            Renderers.Of(portraitCamera.World).ReadPixels(portraitCamera.targetTexture, portraitPicture);
+            portraitImage.sprite ??= new Sprite(portraitPicture, "portrait");
         });
 
         BuildScrollView(canvasObject);

@@ -17,6 +17,10 @@ public sealed class DesktopWindowTests : IDisposable
     private const int ButtonX = 165;
     private const int ButtonY = 690;
 
+    // Top of the portrait picture: reference (600, 1480), 108 × 192.
+    private const int PortraitX = 327;
+    private const int PortraitY = 745;
+
     // Where the back-key label appears: reference (80, 1180), 620 × 70.
     private static readonly (int X0, int Y0, int X1, int Y1) BackLabel = (40, 590, 350, 625);
 
@@ -78,6 +82,12 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(IsPink(At(start, ButtonX, ButtonY)), $"the button starts pink, got {At(start, ButtonX, ButtonY)}");
         Assert.True(IsGreen(At(button, ButtonX, ButtonY)), $"and turns green when clicked, got {At(button, ButtonX, ButtonY)}");
         Assert.True(IsPink(At(button, GemX, GemY)) && IsGreen(At(gem, GemX, GemY)), "a world sprite reacts to a click on it");
+
+        // The button also has a camera draw the world into a texture, read it back and show it.
+        var blank = At(start, PortraitX, PortraitY);
+        var portrait = At(button, PortraitX, PortraitY);
+        Assert.True(blank.R > 245 && blank.G > 245 && blank.B > 245, $"no portrait before the click, got {blank}");
+        Assert.True(portrait.B > portrait.R && portrait.B > 200, $"the portrait shows the sky, got {portrait}");
         Assert.True(IsPink(At(back, GemX, GemY)), "a tap at its window point toggles it back");
 
         Assert.Equal(0, Ink(start, BackLabel));

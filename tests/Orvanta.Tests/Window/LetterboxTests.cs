@@ -59,4 +59,17 @@ public sealed class LetterboxTests
         var huge = new SafeAreaInsets(5000, 5000, 5000, 5000).Apply(540, 960, 1920);
         Assert.True(huge.Width >= 0 && huge.Height >= 0);
     }
+
+    [Fact]
+    public void The_window_reports_its_game_area_dpi_and_simulated_safe_area_to_the_engine()
+    {
+        var device = new WindowDeviceFacts("id", developmentBuild: true, new SafeAreaInsets(Top: 120, Bottom: 60, Left: 0, Right: 0), referenceHeight: 1920);
+
+        device.Update(1080, 1920, scale: 2f);
+
+        Assert.Equal((1080, 1920, 192f), (device.ScreenWidth, device.ScreenHeight, device.Dpi));
+        Assert.Equal(new ScreenRect(0, 60, 1080, 1920 - 180), device.SafeArea);
+        Assert.True(device.IsDevelopmentBuild);
+        Assert.False(device.OpenUrl("file:///etc/passwd"), "only allowed link schemes are opened");
+    }
 }
