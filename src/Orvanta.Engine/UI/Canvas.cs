@@ -119,6 +119,12 @@ public sealed class Canvas : Component
             return;
         }
 
+        // Nothing below a clipping mask can be hit outside it: skip the whole subtree (long scroll lists).
+        if (obj.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } mask && !mask.RectTransform.ContainsWorldPoint(point))
+        {
+            return;
+        }
+
         // Children draw over their parent, later siblings over earlier ones: walk back to front reversed.
         var children = obj.Children;
         for (var i = children.Count - 1; i >= 0; i--)

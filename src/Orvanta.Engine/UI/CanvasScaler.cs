@@ -34,8 +34,26 @@ public sealed class CanvasScaler : Component
         }
     }
 
+    [NonSerialized] private (float W, float H, float Dpi, ScaleMode Mode, Vector2 Reference, ScreenMatchMode Match, float Weight, float Factor, float RefDpi) _lastInputs;
+    [NonSerialized] private float _lastResult = float.NaN;
+
     /// <summary>Screen pixels per canvas unit for a screen of the given size and dpi.</summary>
     public float ComputeScaleFactor(float screenWidth, float screenHeight, float dpi)
+    {
+        // Every rectangle asks on every read; remember the last answer for the same inputs.
+        var inputs = (screenWidth, screenHeight, dpi, uiScaleMode, referenceResolution, screenMatchMode, matchWidthOrHeight, scaleFactor, referenceDpi);
+        if (inputs == _lastInputs && !float.IsNaN(_lastResult))
+        {
+            return _lastResult;
+        }
+
+        var result = Compute(screenWidth, screenHeight, dpi);
+        _lastInputs = inputs;
+        _lastResult = result;
+        return result;
+    }
+
+    private float Compute(float screenWidth, float screenHeight, float dpi)
     {
         if (screenWidth <= 0 || screenHeight <= 0)
         {

@@ -108,7 +108,8 @@ public sealed class RectTransform : Transform
                 return canvas.CanvasSize;
             }
 
-            return ParentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+            // Point anchors (the usual case) do not depend on the parent's size.
+            return _anchorMin == _anchorMax ? _sizeDelta : ParentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
         }
     }
 
