@@ -154,7 +154,7 @@ public static class Glyphs
                 f.Add(Brush.Oval(74, 28, 14, 10));
                 break;
             case "rate":
-                f.Add(Brush.Heart(60, 64, 78));
+                f.Add(Brush.Star(60, 64, 46, 0.5f, 5, 0.16f));
                 break;
             case "more_games":
                 f.Add(Brush.RoundRect(22, 22, 34, 34, 9));

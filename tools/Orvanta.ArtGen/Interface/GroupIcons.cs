@@ -114,19 +114,31 @@ public static class GroupIcons
                 Detail(c, L(46, 36, 80, 36, 114, 36), Brush.Alpha(Brush.White, 0.6f));
                 break;
             case "jackets":
-                Part(c, P(8, 56, 24, 104, 24, 138, 48, 132, 136, 28, 136, 22, 48), boy ? Brush.Dark(Brush.Mint, 0.1f) : Brush.Coral);
-                Part(c, P(3, 62, 24, 80, 70, 98, 24, 92, 92, 80, 120, 68, 92), Brush.Cream, 3);
-                using (var bt = Brush.Circle(80, 108, 5))
+            {
+                var cloth = boy ? Brush.Dark(Brush.Mint, 0.1f) : Brush.Coral;
+                Part(c, P(8, 56, 24, 104, 24, 138, 48, 132, 136, 28, 136, 22, 48), cloth);
+                Part(c, P(3, 64, 24, 96, 24, 80, 64), Brush.White, 3);
+                Part(c, P(3, 60, 24, 80, 70, 70, 100, 48, 44), Brush.Dark(cloth, 0.12f), 3.5f);
+                Part(c, P(3, 100, 24, 80, 70, 90, 100, 112, 44), Brush.Dark(cloth, 0.12f), 3.5f);
+                foreach (var y in new[] { 104f, 124f })
                 {
-                    Brush.Fill(c, bt, Brush.Dark(Brush.Gold, 0.2f));
+                    using var bt = Brush.Circle(80, y, 5);
+                    Brush.Flat(c, bt, Brush.Gold, 2);
                 }
 
+                Detail(c, L(34, 108, 46, 110, 58, 108), Brush.Dark(cloth, 0.35f), 3.5f);
                 break;
+            }
+
             case "shoes":
                 if (boy)
                 {
                     Part(c, P(10, 26, 70, 70, 70, 82, 92, 136, 104, 138, 124, 24, 124), new SKColor(0xB8, 0x8A, 0x6A));
-                    Detail(c, L(50, 80, 58, 84, 66, 80), Brush.Cream);
+                    Part(c, Brush.RoundRect(22, 116, 118, 14, 6), Brush.Dark(new SKColor(0xB8, 0x8A, 0x6A), 0.3f), 3);
+                    foreach (var x in new[] { 80f, 92f, 104f })
+                    {
+                        Detail(c, L(x - 6, 86 + (x - 80) * 0.3f, x + 6, 92 + (x - 80) * 0.3f), Brush.Cream, 3.5f);
+                    }
                 }
                 else
                 {
@@ -214,22 +226,31 @@ public static class GroupIcons
             }
 
             case "jewelry":
-                Detail(c, L(36, 30, 80, 120, 124, 30), Brush.Dark(Brush.Gold, 0.15f), 5);
+            {
+                Detail(c, L(30, 28, 80, 132, 130, 28), Brush.Dark(Brush.Gold, 0.15f), 5);
                 for (var i = 0; i < 7; i++)
                 {
-                    var t = i / 6f;
-                    var x = 36 + 88 * t;
-                    var y = 30 + 4 * 45 * t * (1 - t) * 1.0f + 10 * MathF.Sin(t * MathF.PI);
-                    using var pearl = Brush.Circle(x, y + 36 * MathF.Sin(t * MathF.PI), 8);
+                    // Pearls sit on the chain's curve.
+                    var t = 0.08f + i * 0.14f;
+                    var x = (1 - t) * (1 - t) * 30 + 2 * (1 - t) * t * 80 + t * t * 130;
+                    var y = (1 - t) * (1 - t) * 28 + 2 * (1 - t) * t * 132 + t * t * 28;
+                    using var pearl = Brush.Circle(x, y, 8);
                     Brush.Soft(c, pearl, Brush.Cream, 2.5f, shadow: false);
                 }
 
-                using (var pendant = Controls.Emblem(4, 80, 120, 18))
+                using var pendant = Controls.Emblem(4, 80, 100, 18);
+                Brush.Soft(c, pendant, Brush.Sky, 3.5f);
+                foreach (var x in new[] { 24f, 136f })
                 {
-                    Brush.Soft(c, pendant, Brush.Sky, 3.5f);
+                    using var drop = Brush.Heart(x, 132, 26);
+                    Brush.Soft(c, drop, Brush.Pink, 3);
+                    using var hook = Brush.Stroke(Brush.Dark(Brush.Gold, 0.15f), 3.5f);
+                    c.DrawLine(x, 108, x, 122, hook);
                 }
 
                 break;
+            }
+
             case "eyes":
             {
                     using var eye = Brush.Svg("M24 84 Q80 36 136 84 Q80 126 24 84 Z");

@@ -58,15 +58,22 @@ public sealed class InterfaceArt : IArtSet
         Save("doll_card_boy.png", Cards.DollCard(true));
         Save("podium_entry.png", Cards.PodiumEntry());
         Save("podium_plus.png", Cards.PodiumPlus());
+        var groups = new Sheet();
         foreach (var name in GroupIcons.Girl)
         {
-            Save($"Groups/girl_{name}.png", GroupIcons.Render(name, false));
+            var icon = GroupIcons.Render(name, false);
+            Save($"Groups/girl_{name}.png", icon);
+            groups.Add(icon);
         }
 
         foreach (var name in GroupIcons.Boy)
         {
-            Save($"Groups/boy_{name}.png", GroupIcons.Render(name, true));
+            var icon = GroupIcons.Render(name, true);
+            Save($"Groups/boy_{name}.png", icon);
+            groups.Add(icon);
         }
+
+        ctx.SavePreview("groups.png", groups.Render(9, 160, 12));
 
         foreach (var name in Glyphs.Names)
         {
