@@ -106,8 +106,34 @@ public static class DollPainter
             c.DrawOval(new SKRect(568, 392, 615, 420), blush);
         }
 
-        using var nose = Shapes.Curve(Pose.Nose.X - 5, Pose.Nose.Y - 6, Pose.Nose.X + 1, Pose.Nose.Y + 2, Pose.Nose.X + 7, Pose.Nose.Y - 1);
-        Ink.Stroke(c, nose, Tone.Darken(skin, 0.4f), 3f, 0.8f);
+        var nx = Pose.Nose.X;
+        var ny = Pose.Nose.Y;
+        switch (d.Nose)
+        {
+            case 1:
+                using (var button = Shapes.Ellipse(nx, ny - 2, 9, 6))
+                {
+                    using var p = new SKPaint { IsAntialias = true, Color = Tone.Alpha(Tone.Darken(skin, 0.3f), 0.45f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f) };
+                    c.DrawPath(button, p);
+                }
+
+                Ink.Gloss(c, new SKRect(nx - 5, ny - 7, nx, ny - 3), 0.5f);
+                break;
+            case 2:
+                using (var hook = Shapes.Curve(nx - 2, ny - 22, nx + 3, ny - 6, nx + 8, ny + 1, nx + 1, ny + 4))
+                {
+                    Ink.Stroke(c, hook, Tone.Darken(skin, 0.4f), 3f, 0.75f);
+                }
+
+                break;
+            default:
+                using (var nose = Shapes.Curve(nx - 5, ny - 6, nx + 1, ny + 2, nx + 7, ny - 1))
+                {
+                    Ink.Stroke(c, nose, Tone.Darken(skin, 0.4f), 3f, 0.8f);
+                }
+
+                break;
+        }
 
         if (d.Freckles)
         {

@@ -9,8 +9,9 @@ namespace Orvanta.ArtGen.Dolls;
 /// <param name="Iris">Eye colour of boys, whose eyes are part of the body.</param>
 /// <param name="Freckles">Draw freckles over the nose.</param>
 /// <param name="Defaults">Catalogue identities of the items the doll always starts with.</param>
+/// <param name="Nose">Nose shape painted on the body: 0 a small curve, 1 a button, 2 a soft hook.</param>
 public sealed record DollSpec(
-    bool IsBoy, int Id, SKColor Skin, SKColor Hair, SKColor Iris, bool Freckles, string[] Defaults)
+    bool IsBoy, int Id, SKColor Skin, SKColor Hair, SKColor Iris, bool Freckles, string[] Defaults, int Nose = 0)
 {
     public string Gender => IsBoy ? "boy" : "girl";
 

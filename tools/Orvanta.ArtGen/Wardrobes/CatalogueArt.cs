@@ -131,7 +131,7 @@ public sealed class CatalogueArt : IArtSet
         foreach (var doll in cat.Dolls)
         {
             using var full = dresser.Doll(doll, []);
-            var src = new SKRect(250, 70, 750, 570);
+            var src = new SKRect(236, 36, 764, 564);
             using var ava = Render.Scaled(full, src, 256);
             ctx.SaveResource(doll.Ava, ava);
         }

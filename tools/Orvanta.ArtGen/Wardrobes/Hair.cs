@@ -110,7 +110,7 @@ public static class Hair
 
             foreach (var f in front)
             {
-                Paint(c, f, Tone.Lighten(colour, 0.03f));
+                Fringe(c, f, mass, colour);
                 f.Dispose();
             }
 
@@ -205,7 +205,7 @@ public static class Hair
             Paint(c, mass, colour);
             if (front != null)
             {
-                Paint(c, front, Tone.Lighten(colour, 0.03f));
+                Fringe(c, front, mass, colour);
                 front.Dispose();
             }
 
@@ -252,6 +252,34 @@ public static class Hair
             c.DrawPath(shine, p);
         });
         Ink.Outline(c, path, Tone.OutlineFor(colour), 4f);
+    }
+
+    /// <summary>
+    /// A fringe laid over the crown: a full outline only where it falls over the face, a soft layering
+    /// line where it lies on the rest of the hair, so it never reads as a band or a visor.
+    /// </summary>
+    private static void Fringe(SKCanvas c, SKPath front, SKPath mass, SKColor colour)
+    {
+        var tone = Tone.Lighten(colour, 0.04f);
+        Ink.Body(c, front, tone, 0.8f);
+        var b = front.Bounds;
+        Ink.Inside(c, front, () =>
+        {
+            for (var i = 0; i < 7; i++)
+            {
+                var x = b.Left + b.Width * (i + 0.5f) / 7f;
+                using var strand = Shapes.Curve(Cx + (x - Cx) * 0.4f, b.Top + 6, x, b.MidY, x + (x - Cx) * 0.1f, b.Bottom);
+                Ink.Stroke(c, strand, Tone.Darken(colour, 0.3f), 2.2f, 0.35f);
+            }
+        });
+        c.Save();
+        c.ClipPath(mass, SKClipOperation.Difference, true);
+        Ink.Outline(c, front, Tone.OutlineFor(colour), 4f);
+        c.Restore();
+        c.Save();
+        c.ClipPath(mass, SKClipOperation.Intersect, true);
+        Ink.Stroke(c, front, Tone.Darken(colour, 0.35f), 2.5f, 0.55f);
+        c.Restore();
     }
 
     private static SKPath Crown(float grow)
