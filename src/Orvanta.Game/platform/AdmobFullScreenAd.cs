@@ -87,8 +87,7 @@ public sealed class AdmobFullScreenAd
                 var late = _format.Settings.LateRewardSeconds;
                 if (late > 0)
                 {
-                    _simulation.Notify(() => OnAdFullScreenContentClosed?.Invoke());
-                    _simulation.After(late, () => _simulation.Notify(() => onReward(reward)));
+                    _simulation.NotifyThenLater(() => OnAdFullScreenContentClosed?.Invoke(), late, () => onReward(reward));
                 }
                 else
                 {

@@ -153,8 +153,7 @@ public sealed class KidozSdkSimulator
                 }
                 else if (late > 0)
                 {
-                    _simulation.Notify(() => OnRewardedClose?.Invoke(""));
-                    _simulation.After(late, () => _simulation.Notify(() => OnRewardedDone?.Invoke("")));
+                    _simulation.NotifyThenLater(() => OnRewardedClose?.Invoke(""), late, () => OnRewardedDone?.Invoke(""));
                 }
                 else
                 {

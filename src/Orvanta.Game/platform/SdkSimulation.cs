@@ -16,6 +16,7 @@ namespace Orvanta.Platform;
 public sealed class SdkSimulation : IDisposable
 {
     private static SdkSimulation? _installed;
+    private static long _runs;
 
     private readonly List<Scheduled> _scheduled = new();
     private readonly List<Action> _pendingNotifications = new();
@@ -55,14 +56,33 @@ public sealed class SdkSimulation : IDisposable
             var world = World.Current ?? throw new InvalidOperationException("The SDK simulation needs a running world.");
             if (_installed == null || _installed.World != world || _installed._disposed)
             {
-                Install(world, AdNetworkSimulationSettings.Load(world.Resources, OverrideFile), DataFolder);
+                Install(world, SettingsFor(world), DataFolder);
             }
 
             return _installed!;
         }
     }
 
+    /// <summary>
+    /// Number of the simulated run: each installation is a fresh process as far as the SDKs are
+    /// concerned, so state that a real app keeps once per process is kept once per run. 0: none yet.
+    /// </summary>
+    public static long CurrentRun => _installed is { _disposed: false } ? _installed.Run : 0;
+
+    public long Run { get; private set; }
+
     public World World { get; }
+
+    private static AdNetworkSimulationSettings SettingsFor(World world)
+    {
+        if (OverrideFile == null && !world.Resources.Exists(AdNetworkSimulationSettings.ResourcePath))
+        {
+            Log.Warning($"SDK simulation: the resource \"{AdNetworkSimulationSettings.ResourcePath}\" is missing; the simulated SDKs run with their built-in defaults");
+            return new AdNetworkSimulationSettings();
+        }
+
+        return AdNetworkSimulationSettings.Load(world.Resources, OverrideFile);
+    }
 
     public AdNetworkSimulationSettings Settings { get; }
 
@@ -89,7 +109,7 @@ public sealed class SdkSimulation : IDisposable
     public static SdkSimulation Install(World world, AdNetworkSimulationSettings settings, string? dataFolder)
     {
         _installed?.Dispose();
-        _installed = new SdkSimulation(world, settings, dataFolder);
+        _installed = new SdkSimulation(world, settings, dataFolder) { Run = ++_runs };
         Log.Info($"SDK simulation installed (seed {settings.Seed})");
         return _installed;
     }
@@ -139,6 +159,17 @@ public sealed class SdkSimulation : IDisposable
         Log.Info($"SDK simulation: {format.Network} {format.Format} on screen");
         onOpened();
     }
+
+    /// <summary>
+    /// Notifies <paramref name="first"/> now and <paramref name="second"/> <paramref name="delay"/>
+    /// seconds after that notification went out, so the gap the adapter sees is the gap asked for.
+    /// </summary>
+    internal void NotifyThenLater(Action first, double delay, Action second) =>
+        After(0, () =>
+        {
+            Notify(first);
+            After(delay, () => Notify(second));
+        });
 
     /// <summary>The SDK simulators are driven from the main thread; a call from elsewhere is a fault in the caller.</summary>
     internal void RequireMainThread()

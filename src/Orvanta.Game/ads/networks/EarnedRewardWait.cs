@@ -1,0 +1,26 @@
+using System.Collections;
+using System.Globalization;
+using Orvanta.Engine;
+using Orvanta.Engine.Routines;
+
+namespace LumoSubmodules.LumoCommon.AdsService.Implementations;
+
+/// <summary>
+/// The short wait after a rewarded ad closed without its reward: some SDKs report the reward a moment
+/// after the close, and such a reward still counts. Shared by the reward units that have the wait.
+/// </summary>
+internal static class EarnedRewardWait
+{
+    /// <summary>Waits frame by frame, in real time, until <paramref name="earned"/> or <paramref name="maxTime"/>; logs the time spent, then <paramref name="onEnd"/>.</summary>
+    public static IEnumerator Run(Clock clock, Func<bool> earned, float maxTime, Action<string> log, Action onEnd)
+    {
+        var start = clock.RealTime;
+        while (!earned() && clock.RealTime - start < maxTime - 1e-6)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        log(string.Format(CultureInfo.InvariantCulture, "Spend time: {0}", (float)(clock.RealTime - start)));
+        onEnd();
+    }
+}
