@@ -36,7 +36,6 @@ public class MediationTests : IDisposable
         var container = GameBootstrap.Start(_w.Host.World, new GameBootstrapSettings(new DataFolder(_w.DataDir))
         {
             AdsImplementationsSetBuilder = new AdsImplementationsSetBuilder(),
-            GameAudioPause = _w.Audio,
         });
         return (container.Resolve<AdsService>(), sim);
     }
@@ -63,7 +62,7 @@ public class MediationTests : IDisposable
         Assert.Equal(new[] { "Admob", "Kidoz", "UnityAds" }, ads.Implementations.Select(i => i.ImplId));
 
         var calls = new List<(bool onMain, bool fullscreenEnded, bool soundBack)>();
-        ads.ShowInterstitial(() => calls.Add((host.World.IsMainThread, !ads.IsAnyFullscreenAdsShowing(), !_w.Audio.Paused)));
+        ads.ShowInterstitial(() => calls.Add((host.World.IsMainThread, !ads.IsAnyFullscreenAdsShowing(), !Orvanta.Engine.Audio.AudioSystem.For(host.World).Paused)));
         host.Step(2);
         Assert.Equal("Kidoz", sim.Screen.FullScreen!.Network);
         Assert.Equal("Interstitial", sim.Screen.FullScreen.Format);
