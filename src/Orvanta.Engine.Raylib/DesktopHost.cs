@@ -26,9 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Dictionary<int, Vector2> _fingers = new();
     private RlRenderTexture _target;
     private bool _hasTarget;
-    private bool _focused = true;
-    private bool _paused;
-    private bool _everFocused;
+    private readonly FocusTracker _focus = new();
     private int? _exitCode;
     private readonly List<string> _pendingShots = new();
     private Vector2 _lastMouse;
@@ -97,6 +95,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Ends the loop after the current frame with <paramref name="exitCode"/>.</summary>
     public void Quit(int exitCode) => _exitCode ??= exitCode;
+
+    /// <summary>Asks the window for a new size in window coordinates; the game area follows from the next frame.</summary>
+    public void Resize(int width, int height) => Rl.SetWindowSize(Math.Max(180, width), Math.Max(320, height));
 
     /// <summary>Saves the window as a PNG file at the end of the current frame's drawing.</summary>
     public void SaveScreenshotAfterThisFrame(string path) => _pendingShots.Add(path);
@@ -199,30 +200,7 @@ public sealed class DesktopHost : IDisposable
         Device.Update(box.Width, box.Height, Rl.GetWindowScaleDPI().X);
     }
 
-    private void UpdateFocus()
-    {
-        var focused = Rl.IsWindowFocused();
-        // Tracking starts once the window has had focus: a virtual display without a window manager never
-        // gives any, and that must not read as the player leaving.
-        _everFocused |= focused;
-        if (!_everFocused)
-        {
-            return;
-        }
-
-        var paused = !focused || Rl.IsWindowMinimized();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            World.SendApplicationFocus(focused);
-        }
-
-        if (paused != _paused)
-        {
-            _paused = paused;
-            World.SendApplicationPause(paused);
-        }
-    }
+    private void UpdateFocus() => _focus.Observe(World, Rl.IsWindowFocused(), Rl.IsWindowMinimized());
 
     private void ReadInput()
     {

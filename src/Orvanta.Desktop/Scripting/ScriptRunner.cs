@@ -120,6 +120,16 @@ public sealed class ScriptRunner
                     break;
                 }
 
+                case ScriptStep.Resize resize:
+                    host.Resize(resize.Width, resize.Height);
+                    // The window manager answers in its own time; give it a few frames.
+                    for (var i = 0; i < 3; i++)
+                    {
+                        yield return true;
+                    }
+
+                    break;
+
                 case ScriptStep.Press press:
                     input.SetKey(press.Key, true);
                     yield return true;

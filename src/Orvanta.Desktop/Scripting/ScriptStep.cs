@@ -17,4 +17,6 @@ public abstract record ScriptStep(int Line)
     public sealed record Press(int Line, Key Key) : ScriptStep(Line);
 
     public sealed record Screenshot(int Line, string File) : ScriptStep(Line);
+
+    public sealed record Resize(int Line, int Width, int Height) : ScriptStep(Line);
 }

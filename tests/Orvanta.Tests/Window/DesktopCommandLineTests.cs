@@ -73,6 +73,7 @@ public sealed class DesktopCommandLineTests
             drag 1 2 3 4 6
             key Escape
             screenshot out/a.png
+            resize 800 600
             """);
 
         Assert.Equal(
@@ -84,6 +85,7 @@ public sealed class DesktopCommandLineTests
                 new ScriptStep.Drag(5, new(1, 2), new(3, 4), 6),
                 new ScriptStep.Press(6, Key.Escape),
                 new ScriptStep.Screenshot(7, "out/a.png"),
+                new ScriptStep.Resize(8, 800, 600),
             },
             script.Steps);
     }

@@ -99,6 +99,28 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_wider_window_letterboxes_the_game_and_maps_the_pointer_into_it()
+    {
+        File.WriteAllText(At("wide.txt"), $"""
+            wait 2
+            resize 1000 960
+            screenshot {At("wide.png")}
+            tap {GemX + 230} {GemY}
+            screenshot {At("wide-tapped.png")}
+            """);
+
+        var result = GameProcess.Run("--data-dir", At("data"), "--script", At("wide.txt"));
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        var wide = Read(At("wide.png"));
+        Assert.Equal((1000, 960), (wide.Width, wide.Height));
+        Assert.Equal((byte)0, At(wide, 100, 480).R); // a bar
+        Assert.Equal((byte)0, At(wide, 900, 480).G); // the other bar
+        Assert.True(IsPink(At(wide, GemX + 230, GemY)), "the game area sits in the middle, 230 pixels in");
+        Assert.True(IsGreen(At(Read(At("wide-tapped.png")), GemX + 230, GemY)), "a tap in the window reaches the gem under it");
+    }
+
+    [WindowFact]
     public void Texts_in_every_script_draw_ink_in_their_rectangles_and_inactive_objects_draw_nothing()
     {
         var result = GameProcess.Run("--data-dir", At("data"), "--frames", "2", "--screenshot", At("shot.png"));
