@@ -161,7 +161,10 @@ public sealed class CanvasPass
 
     private (List<PlacedGlyph>, float) Layout(Text text, TextKey key, Rect box)
     {
-        var cps = TextLayout.Codepoints(key.Text);
+        // Wrapping measures the stored letters, drawing uses their joined forms: the atlas needs both.
+        var logical = TextLayout.Codepoints(key.Text);
+        var shaped = ArabicShaping.Shape(logical);
+        var cps = ReferenceEquals(shaped, logical) ? logical : logical.Concat(shaped).ToArray();
         var (ax, ay) = Align(key.Alignment);
         var size = (key.BestFit ? key.MaxSize : key.FontSize) * key.Scale;
         var minimum = Math.Max(1, key.MinSize) * key.Scale;

@@ -5,8 +5,9 @@ namespace Orvanta.Engine.Raylib;
 /// <summary>
 /// Lays text out in a rectangle: explicit line breaks, optional word wrapping (at spaces, and between any
 /// two characters of scripts written without spaces), horizontal and vertical alignment, and a simple
-/// visual order for right-to-left runs. It does not shape: Arabic letters keep their isolated forms and
-/// Indic conjuncts are not formed; the Devanagari short i is moved before its consonant, as it is drawn.
+/// visual order for right-to-left runs. Shaping is basic: Arabic letters take their joined forms from a
+/// table (<see cref="ArabicShaping"/>), Indic conjuncts are not formed, and the Devanagari short i is
+/// moved before its consonant, as it is drawn.
 /// Pure arithmetic over an <see cref="ITextMeasurer"/>, so it is tested without a window.
 /// </summary>
 public static class TextLayout
@@ -165,7 +166,7 @@ public static class TextLayout
     /// </summary>
     internal static int[] VisualOrder(int[] line)
     {
-        var cps = (int[])line.Clone();
+        var cps = ArabicShaping.Shape((int[])line.Clone());
         // Devanagari vowel sign I (U+093F) is stored after its consonant but drawn before it.
         for (var i = 1; i < cps.Length; i++)
         {

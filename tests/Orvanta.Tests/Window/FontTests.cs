@@ -32,9 +32,10 @@ public sealed class FontTests
             .Select(f => FontFileInfo.Read(File.ReadAllBytes(Path.Combine(ResourcesDir, f.File))))
             .ToArray();
 
-        foreach (var rune in label.EnumerateRunes())
+        // What is drawn is the visual form: joined Arabic letters included.
+        foreach (var cp in TextLayout.VisualOrder(TextLayout.Codepoints(label)))
         {
-            Assert.True(rune.Value == ' ' || faces.Any(f => f.Covers(rune.Value)), $"{language}: no shipped font draws U+{rune.Value:X4}");
+            Assert.True(cp == ' ' || faces.Any(f => f.Covers(cp)), $"{language}: no shipped font draws U+{cp:X4}");
         }
     }
 

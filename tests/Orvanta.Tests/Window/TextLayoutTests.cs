@@ -55,6 +55,17 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("تثبيت", new[] { 0xFE97, 0xFE9C, 0xFE92, 0xFEF4, 0xFE96 })] // initial, medial ×3, final
+    [InlineData("سلام", new[] { 0xFEB3, 0xFEFC, 0xFEE1 })] // lam + alef join into one ligature; alef never joins on
+    [InlineData("دار", new[] { 0xFEA9, 0xFE8D, 0xFEAD })] // letters that join only backwards stand alone after one another
+    [InlineData("بَت", new[] { 0xFE91, 0x064E, 0xFE96 })] // a vowel mark does not break the join
+    [InlineData("a", new[] { 0x61 })]
+    public void Arabic_letters_take_their_joined_forms(string logical, int[] forms)
+    {
+        Assert.Equal(forms, ArabicShaping.Shape(TextLayout.Codepoints(logical)));
+    }
+
+    [Theory]
     [InlineData("התקן", "ןקתה")] // Hebrew alone: reversed for drawing left to right
     [InlineData("Get התקן now", "Get ןקתה now")] // a right-to-left run inside a left-to-right line
     [InlineData("התקן 42", "42 ןקתה")] // a right-to-left line keeps its number readable
