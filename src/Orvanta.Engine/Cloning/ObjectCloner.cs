@@ -66,6 +66,12 @@ public static class ObjectCloner
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;
 
+    private static readonly MethodInfo ShapeTransformMethod =
+        typeof(ObjectCloner).GetMethod(nameof(ShapeTransform), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static void ShapeTransform<T>(SceneObject copy, Transform source) where T : Transform =>
+        copy.UseTransform(owner => (T)source.CreateFor(owner));
+
     private static SceneObject CreateShape(World world, Scene scene, SceneObject source, Dictionary<object, object> map)
     {
         var copy = new SceneObject(world, source.Name, scene) { Tag = source.Tag };
@@ -74,7 +80,14 @@ public static class ObjectCloner
             copy.SetActiveForDestroy();
         }
 
-        copy.UseTransform(owner => source.Transform.CreateFor(owner));
+        var kind = source.Transform.GetType();
+        if (kind != typeof(Transform))
+        {
+            // UseTransform keeps any transform that already is a T, so it must be asked with the
+            // source's own kind: asked for a plain Transform it would keep the plain one.
+            ShapeTransformMethod.MakeGenericMethod(kind).Invoke(null, new object[] { copy, source.Transform });
+        }
+
         copy.Transform.CopyFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;

@@ -28,6 +28,15 @@ public class PngCodecTests
         Assert.Equal(pixels, back.Pixels);
     }
 
+    [Fact]
+    public void Adaptive_filtering_copes_with_the_byte_that_reads_as_minus_128()
+    {
+        // 128 unfiltered is -128 as a signed byte, whose absolute value a signed byte cannot hold.
+        var pixels = Enumerable.Repeat((byte)128, 3 * 2 * 4).ToArray();
+        var png = PngCodec.Encode(3, 2, pixels, PngFilter.Adaptive);
+        Assert.Equal(pixels, PngCodec.DecodeRgba(png).Rgba);
+    }
+
     private static readonly byte[] Palette = { 255, 0, 0, 0, 255, 0, 0, 0, 255, 10, 20, 30 };
     private static readonly byte[] PaletteAlpha = { 255, 128, 0 }; // entry 3 stays opaque
 
