@@ -6,7 +6,7 @@ namespace Orvanta.ArtGen.Dolls;
 /// <summary>Turns the roster into catalogue dolls: one sprite per body part, all on the shared pose.</summary>
 public static class DollArt
 {
-    public static DollDef Build(DollSpec d)
+    public static DollDef Build(DollLook d)
     {
         var dir = "Sprites/Dolls";
         LayerDef L(string part, int order, Action<SKCanvas> draw) =>
@@ -25,6 +25,6 @@ public static class DollArt
         }
 
         parts.Add((L("hair_cap", 59, c => DollPainter.HairCap(c, d)), []));
-        return new DollDef { Spec = d, Parts = parts, Ava = $"{dir}/{d.Key}_ava.png" };
+        return new DollDef { Look = d, Parts = parts, Ava = $"{dir}/{d.Key}_ava.png" };
     }
 }

@@ -6,7 +6,7 @@ namespace Orvanta.ArtGen.Dolls;
 /// <summary>The body parts of a doll: skin and underwear, the vest, the hair cap and (boys) the face.</summary>
 public static class DollPainter
 {
-    public static void Body(SKCanvas c, DollSpec d)
+    public static void Body(SKCanvas c, DollLook d)
     {
         var pose = d.IsBoy ? Pose.Boy : Pose.Girl;
         var skin = d.Skin;
@@ -53,7 +53,7 @@ public static class DollPainter
         Head(c, pose, d);
     }
 
-    private static void Underwear(SKCanvas c, Pose pose, DollSpec d)
+    private static void Underwear(SKCanvas c, Pose pose, DollLook d)
     {
         var cloth = d.IsBoy ? Tone.Hex("#b9d7f2") : Tone.Hex("#fde1ec");
         var bottom = d.IsBoy ? pose.CrotchY + 80 : pose.CrotchY + 18;
@@ -73,7 +73,7 @@ public static class DollPainter
         }
     }
 
-    private static void Head(SKCanvas c, Pose pose, DollSpec d)
+    private static void Head(SKCanvas c, Pose pose, DollLook d)
     {
         var skin = d.Skin;
         var line = Tone.OutlineFor(skin);
@@ -148,7 +148,7 @@ public static class DollPainter
     }
 
     /// <summary>The vest under the clothes; tops and dresses hide it.</summary>
-    public static void Undershirt(SKCanvas c, DollSpec d)
+    public static void Undershirt(SKCanvas c, DollLook d)
     {
         var pose = d.IsBoy ? Pose.Boy : Pose.Girl;
         var cloth = d.IsBoy ? Tone.Hex("#f4f7fb") : Tone.Hex("#fff4f8");
@@ -167,7 +167,7 @@ public static class DollPainter
     }
 
     /// <summary>The hair that stays when a snug hat hides the hair item: a cap with a soft hairline.</summary>
-    public static void HairCap(SKCanvas c, DollSpec d)
+    public static void HairCap(SKCanvas c, DollLook d)
     {
         using var cap = HairCapPath();
         Ink.Paint(c, cap, d.Hair, 0.8f, 3.2f);
@@ -181,9 +181,9 @@ public static class DollPainter
         636, 356, 628, 300, 600, 252, 546, 232, 500, 238, 454, 232, 400, 252, 372, 300, 364, 356);
 
     /// <summary>Boys' eyes: rounder and a little smaller, no lash flicks.</summary>
-    public static void BoyEyes(SKCanvas c, DollSpec d) => Face.Eyes(c, d.Iris, Face.Lashes.Round, 0.9f);
+    public static void BoyEyes(SKCanvas c, DollLook d) => Face.Eyes(c, d.Iris, Face.Lashes.Round, 0.9f);
 
-    public static void BoyBrows(SKCanvas c, DollSpec d) => Face.Brows(c, Tone.Darken(d.Hair, 0.25f), Face.BrowShape.Bold, 0.95f);
+    public static void BoyBrows(SKCanvas c, DollLook d) => Face.Brows(c, Tone.Darken(d.Hair, 0.25f), Face.BrowShape.Bold, 0.95f);
 
-    public static void BoyMouth(SKCanvas c, DollSpec d) => Face.BoySmile(c, d.Skin);
+    public static void BoyMouth(SKCanvas c, DollLook d) => Face.BoySmile(c, d.Skin);
 }

@@ -5,7 +5,7 @@ namespace Orvanta.ArtGen.Dolls;
 /// <summary>The dolls of the game: four girls (0..3) and four boys (1..4), each with a look of their own.</summary>
 public static class Roster
 {
-    public static IReadOnlyList<DollSpec> Girls { get; } =
+    public static IReadOnlyList<DollLook> Girls { get; } =
     [
         new(false, 0, Palette.Skins[1], Palette.HairHoney, Palette.EyeBlue, false,
             ["group_girl_eyes/eyes_01", "group_girl_brows/brows_01", "group_girl_lips/lips_01", "group_girl_hair/hair_01"]),
@@ -18,7 +18,7 @@ public static class Roster
     ];
 
     /// <summary>Boy n wears wardrobe n; his default hair is the matching item of his own wardrobe.</summary>
-    public static IReadOnlyList<DollSpec> Boys { get; } =
+    public static IReadOnlyList<DollLook> Boys { get; } =
     [
         new(true, 1, Palette.Skins[1], Palette.HairBrown, Palette.EyeBlue, false, ["group_boy1_hair/hair_01"]),
         new(true, 2, Palette.Skins[3], Palette.HairBlack, Palette.EyeBrown, false, ["group_boy2_hair/hair_02"], 1),

@@ -60,12 +60,12 @@ public static class CatalogueWriter
             foreach (var d in cat.Dolls)
             {
                 w.WriteStartObject();
-                w.WriteNumber("id", d.Spec.Id);
-                w.WriteString("gender", d.Spec.Gender);
-                w.WriteString("name", $"doll_{d.Spec.Key}");
+                w.WriteNumber("id", d.Look.Id);
+                w.WriteString("gender", d.Look.Gender);
+                w.WriteString("name", $"doll_{d.Look.Key}");
                 w.WriteString("ava", d.Ava);
-                w.WriteString("nameTerm", $"Dolls/{d.Spec.Key}_name");
-                w.WriteString("roleTerm", $"Dolls/{d.Spec.Key}_role");
+                w.WriteString("nameTerm", $"Dolls/{d.Look.Key}_name");
+                w.WriteString("roleTerm", $"Dolls/{d.Look.Key}_role");
                 w.WriteStartArray("parts");
                 foreach (var (layer, hidden) in d.Parts)
                 {
@@ -80,7 +80,7 @@ public static class CatalogueWriter
                 }
 
                 w.WriteEndArray();
-                Strings(w, "defaultItems", d.Spec.Defaults);
+                Strings(w, "defaultItems", d.Look.Defaults);
                 w.WriteEndObject();
             }
 

@@ -14,7 +14,7 @@ public sealed class Dresser(Catalogue cat, IReadOnlyDictionary<string, SpriteCut
     public void Draw(SKCanvas c, DollDef doll, IEnumerable<string> extra, float ox, float oy, bool withBackground = false)
     {
         var worn = new Dictionary<string, ItemDef>(StringComparer.Ordinal);
-        foreach (var id in doll.Spec.Defaults.Concat(extra))
+        foreach (var id in doll.Look.Defaults.Concat(extra))
         {
             var item = cat.Find(id) ?? throw new InvalidOperationException($"preview names {id}, which does not exist");
             foreach (var s in item.Slots)

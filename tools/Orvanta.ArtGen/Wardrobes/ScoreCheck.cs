@@ -14,8 +14,8 @@ public static class ScoreCheck
     {
         var lines = new List<string>();
         var failures = new List<string>();
-        var girlBase = cat.Dolls[0].Spec.Defaults.Concat(cat.ItemsEquippedByDefault).ToArray();
-        var boyBase = cat.Dolls.First(d => d.Spec.IsBoy).Spec.Defaults;
+        var girlBase = cat.Dolls[0].Look.Defaults.Concat(cat.ItemsEquippedByDefault).ToArray();
+        var boyBase = cat.Dolls.First(d => d.Look.IsBoy).Look.Defaults;
 
         void Expect(string what, string[] girl, string[] boy, Func<int, bool> ok, string rule)
         {

@@ -27,11 +27,11 @@ public static class Sheets
 
     public static void Write(ArtContext ctx, Catalogue cat, Dresser dresser, IReadOnlyDictionary<string, SKBitmap> icons)
     {
-        var girls = cat.Dolls.Where(d => !d.Spec.IsBoy).ToList();
-        var boys = cat.Dolls.Where(d => d.Spec.IsBoy).ToList();
+        var girls = cat.Dolls.Where(d => !d.Look.IsBoy).ToList();
+        var boys = cat.Dolls.Where(d => d.Look.IsBoy).ToList();
         Grid(ctx, "dolls_roster.png", [cat.Dolls.Select(d => (d, Array.Empty<string>())).ToList()], dresser, 0.5f);
         Grid(ctx, "dolls_girls.png", girls.Select(g => GirlOutfits.Select(o => (g, o)).ToList()).ToList(), dresser, 0.42f);
-        Grid(ctx, "dolls_boys.png", boys.Select(b => BoyOutfits(b.Spec.Id).Select(o => (b, o)).ToList()).ToList(), dresser, 0.42f);
+        Grid(ctx, "dolls_boys.png", boys.Select(b => BoyOutfits(b.Look.Id).Select(o => (b, o)).ToList()).ToList(), dresser, 0.42f);
 
         // Couples in their scene, as the dress-up screen frames them.
         string[] bgs = ["bg_01", "bg_city_paris", "bg_reward_starry_night", "bg_02"];
@@ -40,7 +40,7 @@ public static class Sheets
         {
             for (var i = 0; i < 4; i++)
             {
-                using var scene = dresser.Couple(girls[i], [.. GirlOutfits[i], $"group_girl_backgrounds/{bgs[i]}"], boys[i], BoyOutfits(boys[i].Spec.Id)[i]);
+                using var scene = dresser.Couple(girls[i], [.. GirlOutfits[i], $"group_girl_backgrounds/{bgs[i]}"], boys[i], BoyOutfits(boys[i].Look.Id)[i]);
                 using var img = SKImage.FromBitmap(scene);
                 c.DrawImage(img, new SKRect(i * 432, 0, (i + 1) * 432, 768), new SKSamplingOptions(SKCubicResampler.Mitchell));
             }
@@ -60,6 +60,8 @@ public static class Sheets
 
         // Feet up close in every girl's shoe, and sleeves of every top: the small shapes that go wrong first.
         Strip(ctx, "detail_shoes.png", dresser, girls[0], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_shoes", StringComparison.Ordinal)), new SKRectI(360, 1250, 640, 1500));
+        Strip(ctx, "detail_hair.png", dresser, girls[2], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_hair", StringComparison.Ordinal)), new SKRectI(200, 20, 800, 820));
+        Strip(ctx, "detail_boy_hair.png", dresser, boys[0], cat.Wardrobes[1].Groups.First(g => g.Name.EndsWith("_hair", StringComparison.Ordinal)), new SKRectI(280, 40, 720, 560));
         Strip(ctx, "detail_tops.png", dresser, girls[1], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_tops", StringComparison.Ordinal)), new SKRectI(280, 520, 720, 960));
 
         foreach (var (w, idx) in cat.Wardrobes.Select((w, i) => (w, i)).Where(x => x.i <= 1))

@@ -10,7 +10,7 @@ namespace Orvanta.ArtGen.Dolls;
 /// <param name="Freckles">Draw freckles over the nose.</param>
 /// <param name="Defaults">Catalogue identities of the items the doll always starts with.</param>
 /// <param name="Nose">Nose shape painted on the body: 0 a small curve, 1 a button, 2 a soft hook.</param>
-public sealed record DollSpec(
+public sealed record DollLook(
     bool IsBoy, int Id, SKColor Skin, SKColor Hair, SKColor Iris, bool Freckles, string[] Defaults, int Nose = 0)
 {
     public string Gender => IsBoy ? "boy" : "girl";
