@@ -172,16 +172,17 @@ public static class BoyItems
             {
                 if (kind == BeardKind.Stubble)
                 {
-                    using var p = Ink.FillPaint(Tone.Alpha(colour, 0.28f));
+                    using var p = Ink.FillPaint(Tone.Alpha(colour, 0.22f));
+                    p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
                     c.DrawPath(chin, p);
                     Ink.Inside(c, chin, () =>
                     {
-                        using var dot = Ink.FillPaint(Tone.Alpha(Tone.Darken(colour, 0.2f), 0.5f));
+                        using var dot = Ink.FillPaint(Tone.Alpha(Tone.Darken(colour, 0.2f), 0.3f));
                         for (var y = 352f; y < 520; y += 9)
                         {
                             for (var x = 344f + (y % 18 == 0 ? 4 : 0); x < 660; x += 9)
                             {
-                                c.DrawCircle(x, y, 1.6f, dot);
+                                c.DrawCircle(x, y, 1.2f, dot);
                             }
                         }
                     });

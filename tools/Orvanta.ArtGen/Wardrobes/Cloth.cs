@@ -10,6 +10,8 @@ public static class Cloth
     /// <summary>Fills, prints and outlines a piece of fabric.</summary>
     public static void Paint(SKCanvas c, SKPath path, SKColor colour, PatternKind print = PatternKind.None, SKColor? printInk = null, float printScale = 34f)
     {
+        // A soft contact shadow just below the piece lifts it off the skin or cloth underneath.
+        Ink.CastShadow(c, path, colour, 5f, 0.22f, 0, 5f);
         Ink.Body(c, path, colour);
         if (print != PatternKind.None)
         {
