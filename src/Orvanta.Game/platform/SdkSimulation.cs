@@ -37,6 +37,7 @@ public sealed class SdkSimulation : IDisposable
         Driver = world.CreateObject("SdkSimulation");
         world.Scenes.DontDestroyOnLoad(Driver);
         Driver.AddComponent<SdkSimulationDriver>().Simulation = this;
+        Driver.AddComponent<SimulatedAdOverlay>().Build(Screen);
     }
 
     /// <summary>A tester's settings file laid over the resource; the desktop sets it from its command line.</summary>
