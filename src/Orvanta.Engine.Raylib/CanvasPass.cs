@@ -145,14 +145,16 @@ public sealed class CanvasPass
         var box = new Rect(rect.X * scale, height - rect.YMax * scale, rect.Width * scale, rect.Height * scale);
         var cache = _layouts.GetValue(text, static _ => new TextCache());
         var bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        var key = new TextKey(text.text, text.fontSize, text.bestFit, text.minSize, text.maxSize, scale, box.Width, box.Height, text.alignment, text.wrap, bold, text.lineSpacing, text.truncateVertically);
+        var key = new TextKey(text.text, text.font, text.fontSize, text.bestFit, text.minSize, text.maxSize, scale, box.Width, box.Height, text.alignment, text.wrap, bold, text.lineSpacing, text.truncateVertically);
         if (cache.Key != key || cache.Glyphs == null)
         {
+            _fonts.UseFont(text.font);
             cache.Key = key;
             (cache.Glyphs, cache.PixelSize) = Layout(text, key, box);
         }
 
         var tint = SpriteBatchDrawer.ToRaylib(color);
+        _fonts.UseFont(text.font);
         foreach (var g in cache.Glyphs)
         {
             _fonts.DrawGlyph(g.Codepoint, bold, box.X + g.X, box.Y + g.Baseline, cache.PixelSize, tint);
@@ -225,7 +227,7 @@ public sealed class CanvasPass
     };
 
     private readonly record struct TextKey(
-        string Text, int FontSize, bool BestFit, int MinSize, int MaxSize, float Scale, float Width, float Height,
+        string Text, string Font, int FontSize, bool BestFit, int MinSize, int MaxSize, float Scale, float Width, float Height,
         TextAnchor Alignment, bool Wrap, bool Bold, float LineSpacing, bool Truncate);
 
     private sealed class TextCache

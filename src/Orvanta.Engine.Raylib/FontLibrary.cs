@@ -33,7 +33,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     private const float PlaceholderAdvance = 0.6f;
 
     private readonly List<Face> _faces = new();
-    private readonly Dictionary<(int, bool), Face?> _resolved = new();
+    private readonly Dictionary<(int, bool, Face?), Face?> _resolved = new();
+    private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
+    private Face? _preferred;
     private readonly HashSet<int> _reportedMissing = new();
     private int _measureBucket = 48;
 
@@ -66,6 +68,26 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public int AtlasCount => _faces.Sum(f => f.Atlases.Count);
 
     public bool HasGlyph(int codepoint) => Resolve(codepoint, false) != null;
+
+    /// <summary>
+    /// Makes the face whose file is named <paramref name="name"/> (without folder and extension, as a
+    /// text's font names it) the first to try until the next call; "default" or an empty name keeps the
+    /// usual order. A name no shipped file has is logged once and drawn with the usual order.
+    /// </summary>
+    public void UseFont(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == "default")
+        {
+            _preferred = null;
+            return;
+        }
+
+        _preferred = _faces.FirstOrDefault(f => string.Equals(Path.GetFileNameWithoutExtension(f.File), name, StringComparison.OrdinalIgnoreCase));
+        if (_preferred == null && _reportedNames.Add(name))
+        {
+            Log.Warning($"Font {name} is not among the game's fonts; the default fonts draw its texts.");
+        }
+    }
 
     /// <summary>Advance in ems at the size chosen by the last <see cref="Prepare"/>; boxes for missing characters.</summary>
     public float Advance(int codepoint, bool bold)
@@ -208,14 +230,15 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private Face? Resolve(int cp, bool bold)
     {
-        if (_resolved.TryGetValue((cp, bold), out var face))
+        if (_resolved.TryGetValue((cp, bold, _preferred), out var face))
         {
             return face;
         }
 
-        face = _faces.FirstOrDefault(f => f.Bold == bold && f.Info.Covers(cp)) ?? _faces.FirstOrDefault(f => !f.Bold && f.Info.Covers(cp))
+        face = _preferred is { } p && p.Info.Covers(cp) ? p : null;
+        face ??= _faces.FirstOrDefault(f => f.Bold == bold && f.Info.Covers(cp)) ?? _faces.FirstOrDefault(f => !f.Bold && f.Info.Covers(cp))
             ?? _faces.FirstOrDefault(f => f.Info.Covers(cp));
-        _resolved[(cp, bold)] = face;
+        _resolved[(cp, bold, _preferred)] = face;
         return face;
     }
 

@@ -102,4 +102,27 @@ public sealed class FontTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_text_may_name_a_shipped_font_and_an_unknown_name_is_reported_once()
+    {
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        try
+        {
+            using var fonts = new FontLibrary(new FolderResources(ResourcesDir));
+
+            fonts.UseFont("NotoSans-Regular");
+            fonts.UseFont("Comic");
+            fonts.UseFont("Comic");
+            fonts.UseFont("default");
+
+            Assert.Equal(1, logs.Count("Font Comic is not among the game's fonts; the default fonts draw its texts."));
+            Assert.True(fonts.HasGlyph('A'));
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+        }
+    }
 }
