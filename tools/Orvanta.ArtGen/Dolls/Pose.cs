@@ -24,7 +24,7 @@ public sealed class Pose
         ArmAxis = boy
             ? [new(386, 616), new(350, 772), new(326, 906)]
             : [new(398, 612), new(358, 768), new(332, 902)];
-        ArmWidths = boy ? [29, 23, 17] : [25, 19.5f, 15];
+        ArmWidths = boy ? [31, 24.5f, 18] : [27, 21, 16];
         LegAxis = boy
             ? [new(450, 900), new(447, 1030), new(446, 1165), new(447, 1265), new(451, 1398)]
             : [new(453, 900), new(450, 1030), new(448, 1165), new(449, 1265), new(453, 1398)];
