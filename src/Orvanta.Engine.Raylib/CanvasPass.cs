@@ -22,6 +22,7 @@ public sealed class CanvasPass
     private readonly List<Graphic> _graphics = new();
     private readonly UIMesh _mesh = new();
     private readonly ConditionalWeakTable<Text, TextCache> _layouts = new();
+    private readonly HashSet<Graphic> _reported = new(ReferenceEqualityComparer.Instance);
     private Rect? _scissor;
 
     public CanvasPass(TextureCache textures, FontLibrary fonts)
@@ -45,13 +46,24 @@ public sealed class CanvasPass
             foreach (var g in _graphics)
             {
                 SetClip(g, scale, height);
-                if (g is Text text)
+                try
                 {
-                    DrawText(text, scale, height);
+                    if (g is Text text)
+                    {
+                        DrawText(text, scale, height);
+                    }
+                    else
+                    {
+                        DrawMesh(g, scale, height);
+                    }
                 }
-                else
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    DrawMesh(g, scale, height);
+                    // A graphic's own geometry code failed: skip it this frame, draw the rest.
+                    if (_reported.Add(g))
+                    {
+                        Logging.Log.Error($"{e.GetType().Name} drawing {g.GetType().Name} on {g.Name}: {e.Message}");
+                    }
                 }
 
                 count++;
