@@ -16,6 +16,7 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit with code 0.", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the window as a PNG file after the last frame.", HelpName = "FILE" };
         var script = new Option<string?>("--script") { Description = "Play an input script (wait, click, tap, drag, key, screenshot), then quit.", HelpName = "FILE" };
+        var adSimulation = new Option<string?>("--ad-simulation") { Description = "Settings of the simulated ad networks and consent laid over the shipped ones (make a network fail, say).", HelpName = "FILE" };
         var safeArea = new Option<string?>("--safe-area") { Description = "Simulate a notch and bars: insets top,bottom[,left,right] in reference pixels.", HelpName = "T,B[,L,R]" };
 
         frames.Validators.Add(r =>
@@ -34,7 +35,7 @@ public static class CommandLine
             }
         });
 
-        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, frames, screenshot, script, safeArea };
+        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, frames, screenshot, script, safeArea, adSimulation };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null)
@@ -71,7 +72,10 @@ public static class CommandLine
             result.GetValue(frames),
             result.GetValue(screenshot),
             result.GetValue(script),
-            insets);
+            insets)
+        {
+            AdSimulation = result.GetValue(adSimulation) is { Length: > 0 } file ? Path.GetFullPath(file) : null,
+        };
         return (options, 0);
     }
 

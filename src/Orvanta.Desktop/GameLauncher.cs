@@ -72,6 +72,11 @@ public static class GameLauncher
             world.FrameEnded += () => world.Preferences.Commit();
             var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
             DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
+            if (options.Development)
+            {
+                DemoAds.Start(world, options.DataDir, options.AdSimulation);
+            }
+
             world.Scenes.Load(DemoScene.Name);
             // Build the first scene before the first frame is drawn, so that frame already shows it.
             world.Step(0f);

@@ -9,4 +9,8 @@ public sealed record LaunchOptions(
     int? Frames,
     string? Screenshot,
     string? Script,
-    SafeAreaInsets SafeArea);
+    SafeAreaInsets SafeArea)
+{
+    /// <summary>A settings file for the simulated ad networks and consent, laid over the shipped one. Null: none.</summary>
+    public string? AdSimulation { get; init; }
+}
