@@ -38,6 +38,7 @@ public sealed class Animator : Component
     [NonSerialized] private float _time;
     [NonSerialized] private bool _holding;
     [NonSerialized] private int _enterCount;
+    [NonSerialized] private bool _startEventsPending;
     [NonSerialized] private Dictionary<AnimationClip, Bound[]>? _bindings;
 
     private readonly record struct Bound(FloatSetter Setter, object Target, AnimationCurve Curve);
@@ -129,6 +130,15 @@ public sealed class Animator : Component
         if (!EnsureBound() || _state == null)
         {
             return;
+        }
+
+        if (_startEventsPending)
+        {
+            FireStartEvents();
+            if (!IsActiveAndEnabled || _state == null)
+            {
+                return;
+            }
         }
 
         var clock = World.Clock;
@@ -265,20 +275,30 @@ public sealed class Animator : Component
         _state = state;
         _time = time;
         _holding = false;
-        var count = ++_enterCount;
-        if (time <= 0 && state.Clip is { } clip)
+        ++_enterCount;
+        // An animator entering while hidden (a flag set on a hidden object) raises the start events
+        // when it first plays, not while its object cannot react.
+        _startEventsPending = time <= 0;
+        if (IsActiveAndEnabled)
         {
-            foreach (var e in clip.Events)
-            {
-                if (e.Time > 0)
-                {
-                    break;
-                }
+            FireStartEvents();
+        }
+    }
 
-                if (!Fire(clip, e, count))
-                {
-                    return;
-                }
+    private void FireStartEvents()
+    {
+        _startEventsPending = false;
+        if (_state?.Clip is not { } clip)
+        {
+            return;
+        }
+
+        var count = _enterCount;
+        foreach (var e in clip.Events)
+        {
+            if (e.Time > 0 || !Fire(clip, e, count))
+            {
+                return;
             }
         }
     }

@@ -141,6 +141,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Start_events_wait_until_the_object_is_shown()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        var obj = host.World.CreateObject("Star");
+        var receiver = obj.AddComponent<Receiver>();
+        var controller = new AnimatorController();
+        controller.AddParameter("Shine");
+        controller.AddState("Appear", new AnimationClip("Appear").AddEvent(0, "OnAnimationEvent"));
+        var animator = obj.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        obj.SetActive(false);
+        animator.SetBool("Shine", true); // binds the controller while hidden
+        Assert.Empty(receiver.Calls);
+
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "OnAnimationEvent" }, receiver.Calls);
+    }
+
+    [Fact]
     public void Exit_time_transitions_follow_the_end_of_the_clip_and_play_jumps_at_once()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
