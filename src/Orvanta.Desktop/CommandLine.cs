@@ -17,6 +17,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the window as a PNG file after the last frame.", HelpName = "FILE" };
         var script = new Option<string?>("--script") { Description = "Play an input script (wait, click, tap, drag, key, screenshot), then quit.", HelpName = "FILE" };
         var adSimulation = new Option<string?>("--ad-simulation") { Description = "Settings of the simulated ad networks and consent laid over the shipped ones (make a network fail, say).", HelpName = "FILE" };
+        var priorityHost = new Option<string?>("--priority-host") { Description = "Host of the ad-priority server (https unless http:// is given), overriding the configuration.", HelpName = "HOST" };
         var safeArea = new Option<string?>("--safe-area") { Description = "Simulate a notch and bars: insets top,bottom[,left,right] in reference pixels.", HelpName = "T,B[,L,R]" };
 
         frames.Validators.Add(r =>
@@ -35,7 +36,7 @@ public static class CommandLine
             }
         });
 
-        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, frames, screenshot, script, safeArea, adSimulation };
+        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, frames, screenshot, script, safeArea, adSimulation, priorityHost };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null)
@@ -75,6 +76,7 @@ public static class CommandLine
             insets)
         {
             AdSimulation = result.GetValue(adSimulation) is { Length: > 0 } file ? Path.GetFullPath(file) : null,
+            PriorityHost = result.GetValue(priorityHost) is { Length: > 0 } host ? host : null,
         };
         return (options, 0);
     }

@@ -5,6 +5,7 @@ using Orvanta.Engine;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Raylib;
+using Orvanta.Engine.Sqlite;
 
 namespace Orvanta.Desktop;
 
@@ -44,9 +45,30 @@ public static class GameLauncher
             }
         }
 
+        // The saved game is opened before anything else touches the folder, so a second game on the
+        // same folder stops here instead of interleaving two players' progress.
+        SqlitePreferenceStore store;
+        try
+        {
+            store = SqlitePreferenceStore.Open(options.DataDir);
+        }
+        catch (PreferenceStoreInUseException e)
+        {
+            Log.Error(e.Message);
+            return FailureExitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The saved game in {options.DataDir} cannot be opened: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using var storeLifetime = store;
+
         // Automated runs step the clock by whole frames and seed the game the same way every time.
         var automated = options.Frames != null || script != null;
         var world = new World(automated ? 12345 : Environment.TickCount);
+        world.Preferences = store;
         world.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
         var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920);
         var hostOptions = new DesktopHostOptions
@@ -74,7 +96,7 @@ public static class GameLauncher
             DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
             if (options.Development)
             {
-                DemoAds.Start(world, options.DataDir, options.AdSimulation);
+                DemoAds.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
             }
 
             world.Scenes.Load(DemoScene.Name);

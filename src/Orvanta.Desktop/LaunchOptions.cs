@@ -13,4 +13,7 @@ public sealed record LaunchOptions(
 {
     /// <summary>A settings file for the simulated ad networks and consent, laid over the shipped one. Null: none.</summary>
     public string? AdSimulation { get; init; }
+
+    /// <summary>Host of the remote ad-priority server, overriding the configuration. Null: the configured one.</summary>
+    public string? PriorityHost { get; init; }
 }

@@ -19,7 +19,7 @@ public static class DemoAds
 {
     private static readonly Color ButtonColour = new(0.55f, 0.4f, 0.85f);
 
-    public static void Start(World world, string dataDir, string? simulationFile)
+    public static void Start(World world, string dataDir, string? simulationFile, string? priorityHost = null)
     {
         AdNetworkSimulationSettings settings;
         try
@@ -39,6 +39,7 @@ public static class DemoAds
         var container = world.Services ?? GameBootstrap.Start(world, new GameBootstrapSettings(new LumoSubmodules.LumoCommon.DataFolder(dataDir))
         {
             AdsImplementationsSetBuilder = new AdsImplementationsSetBuilder(),
+            RemotePriorityHost = priorityHost,
         });
         var ads = container.Resolve<IAdsService>();
 
