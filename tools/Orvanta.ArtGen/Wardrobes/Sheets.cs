@@ -62,6 +62,8 @@ public static class Sheets
         Strip(ctx, "detail_shoes.png", dresser, girls[0], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_shoes", StringComparison.Ordinal)), new SKRectI(360, 1250, 640, 1500));
         Strip(ctx, "detail_hair.png", dresser, girls[2], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_hair", StringComparison.Ordinal)), new SKRectI(200, 20, 800, 820));
         Strip(ctx, "detail_boy_hair.png", dresser, boys[0], cat.Wardrobes[1].Groups.First(g => g.Name.EndsWith("_hair", StringComparison.Ordinal)), new SKRectI(280, 40, 720, 560));
+        Strip(ctx, "detail_jackets.png", dresser, girls[3], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_jackets", StringComparison.Ordinal)), new SKRectI(250, 500, 750, 1250));
+        Strip(ctx, "detail_dresses.png", dresser, girls[0], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_dresses", StringComparison.Ordinal)), new SKRectI(250, 500, 750, 1450));
         Strip(ctx, "detail_tops.png", dresser, girls[1], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_tops", StringComparison.Ordinal)), new SKRectI(280, 520, 720, 960));
 
         foreach (var (w, idx) in cat.Wardrobes.Select((w, i) => (w, i)).Where(x => x.i <= 1))
