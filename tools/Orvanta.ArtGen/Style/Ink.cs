@@ -65,41 +65,25 @@ public static class Ink
         canvas.Save();
         canvas.ClipPath(path, SKClipOperation.Intersect, true);
 
-        // Shadow crescent: the shape minus itself moved towards the light.
-        using (var moved = new SKPath(path))
-        {
-            moved.Offset(-off, -off * 0.8f);
-            using var crescent = path.Op(moved, SKPathOp.Difference);
-            if (crescent != null)
-            {
-                using var p = new SKPaint
-                {
-                    IsAntialias = true,
-                    Color = Tone.Alpha(Tone.Darken(color, 0.32f), 0.55f * shade),
-                    MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, off * 0.55f),
-                };
-                canvas.DrawPath(crescent, p);
-            }
-        }
-
-        // Rim light on the lit side.
-        using (var moved = new SKPath(path))
-        {
-            moved.Offset(off * 0.6f, off * 0.5f);
-            using var crescent = path.Op(moved, SKPathOp.Difference);
-            if (crescent != null)
-            {
-                using var p = new SKPaint
-                {
-                    IsAntialias = true,
-                    Color = Tone.Alpha(Tone.Lighten(color, 0.6f), 0.45f * shade),
-                    MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, off * 0.4f),
-                };
-                canvas.DrawPath(crescent, p);
-            }
-        }
-
+        // Shadow on the side away from the light, rim light on the lit side: each is the shape minus
+        // itself moved a little, softened.
+        Crescent(canvas, path, -off, -off * 0.8f, Tone.Alpha(Tone.Darken(color, 0.32f), 0.55f * shade), off * 0.55f);
+        Crescent(canvas, path, off * 0.6f, off * 0.5f, Tone.Alpha(Tone.Lighten(color, 0.6f), 0.45f * shade), off * 0.4f);
         canvas.Restore();
+    }
+
+    private static void Crescent(SKCanvas canvas, SKPath path, float dx, float dy, SKColor color, float blur)
+    {
+        using var moved = new SKPath(path);
+        moved.Offset(dx, dy);
+        using var crescent = path.Op(moved, SKPathOp.Difference);
+        if (crescent == null)
+        {
+            return;
+        }
+
+        using var p = new SKPaint { IsAntialias = true, Color = color, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) };
+        canvas.DrawPath(crescent, p);
     }
 
     /// <summary>Plum outline, drawn centred on the path edge.</summary>

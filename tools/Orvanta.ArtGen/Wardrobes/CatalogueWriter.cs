@@ -70,11 +70,7 @@ public static class CatalogueWriter
                 foreach (var (layer, hidden) in d.Parts)
                 {
                     w.WriteStartObject();
-                    w.WriteString("name", layer.Name);
-                    w.WriteString("sprite", layer.Sprite);
-                    Num(w, "x", layer.X);
-                    Num(w, "y", layer.Y);
-                    w.WriteNumber("order", layer.Order);
+                    Placement(w, layer);
                     Strings(w, "hidden", hidden);
                     w.WriteEndObject();
                 }
@@ -103,30 +99,14 @@ public static class CatalogueWriter
         foreach (var l in item.Layers)
         {
             w.WriteStartObject();
-            w.WriteString("name", l.Name);
-            w.WriteString("sprite", l.Sprite);
-            Num(w, "x", l.X);
-            Num(w, "y", l.Y);
-            w.WriteNumber("order", l.Order);
-            w.WriteStartArray("tint");
-            for (var i = 0; i < 4; i++)
-            {
-                w.WriteNumberValue(1);
-            }
-
-            w.WriteEndArray();
+            Placement(w, l);
+            White(w, "tint");
             w.WriteEndObject();
         }
 
         w.WriteEndArray();
         w.WriteString("icon", item.Icon);
-        w.WriteStartArray("iconColor");
-        for (var i = 0; i < 4; i++)
-        {
-            w.WriteNumberValue(1);
-        }
-
-        w.WriteEndArray();
+        White(w, "iconColor");
         w.WriteBoolean("locking", item.Locking);
         w.WriteBoolean("inProgres", item.InProgres);
         Num(w, "value_for_rate", item.Value);
@@ -137,6 +117,27 @@ public static class CatalogueWriter
         w.WriteBoolean("hiding", item.Hiding);
         Strings(w, "hidden", item.Hidden);
         w.WriteEndObject();
+    }
+
+    /// <summary>What every sprite of a layer or body part says: which picture, where, in what order.</summary>
+    private static void Placement(Utf8JsonWriter w, LayerDef layer)
+    {
+        w.WriteString("name", layer.Name);
+        w.WriteString("sprite", layer.Sprite);
+        Num(w, "x", layer.X);
+        Num(w, "y", layer.Y);
+        w.WriteNumber("order", layer.Order);
+    }
+
+    private static void White(Utf8JsonWriter w, string name)
+    {
+        w.WriteStartArray(name);
+        for (var i = 0; i < 4; i++)
+        {
+            w.WriteNumberValue(1);
+        }
+
+        w.WriteEndArray();
     }
 
     private static double Round(float f) => Math.Round((double)(decimal)f, 3);
