@@ -14,6 +14,7 @@ namespace Orvanta.Engine.Imaging;
 public static class PngCodec
 {
     /// <summary>Largest picture accepted, in pixels (8192 × 8192): bigger headers are treated as damage, not allocated.</summary>
+    /// <remarks>Within the limit, memory follows the data actually present, never the size a header claims.</remarks>
     public const long MaxPixels = 8192L * 8192L;
 
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
@@ -215,15 +216,22 @@ public static class PngCodec
 
     private static byte[] Inflate(MemoryStream compressed, long expected)
     {
-        var output = new byte[expected];
+        // Grow with what really decompresses, so a small file that claims a huge picture fails on its
+        // missing data instead of making us reserve the whole picture first.
+        var output = new byte[Math.Min(expected, 1 << 20)];
         compressed.Position = 0;
         try
         {
             using var z = new ZLibStream(compressed, CompressionMode.Decompress);
-            var read = 0;
-            while (read < output.Length)
+            long read = 0;
+            while (read < expected)
             {
-                var n = z.Read(output, read, output.Length - read);
+                if (read == output.Length)
+                {
+                    Array.Resize(ref output, (int)Math.Min(expected, (long)output.Length * 2));
+                }
+
+                var n = z.Read(output, (int)read, output.Length - (int)read);
                 if (n == 0)
                 {
                     throw new InvalidDataException("PNG image data ends early.");

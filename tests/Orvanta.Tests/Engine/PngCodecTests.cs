@@ -186,6 +186,7 @@ public class PngCodecTests
         { "flipped bit in the header", b => Flip(b, 20), "CRC" },
         { "cut in the image data", b => b[..^20], "ends early" },
         { "huge size", b => WithSize(b, 100_000, 100_000), "not accepted" },
+        { "large size claimed by a tiny file", b => WithSize(b, 8000, 8000), "ends early" },
         { "too little image data", _ => BuildFile(3, 3, 8, PngColorType.Grayscale, interlaced: false, new byte[5]), "ends early" },
         { "unknown filter", _ => BuildFile(1, 1, 8, PngColorType.Grayscale, interlaced: false, new byte[] { 9, 0 }), "unknown filter" },
     };
