@@ -38,6 +38,9 @@ public class UiPointerTests
         CoveredButCoverIgnoresRays,
         CoveredByHigherCanvas,
         InactiveCover,
+        LabelOnTop,
+        CoverInGroupLettingRaysThrough,
+        InsideNonInteractableGroup,
     }
 
     [Theory]
@@ -47,6 +50,9 @@ public class UiPointerTests
     [InlineData(Obstacle.CoveredButCoverIgnoresRays, 1)]
     [InlineData(Obstacle.CoveredByHigherCanvas, 0)]
     [InlineData(Obstacle.InactiveCover, 1)]
+    [InlineData(Obstacle.LabelOnTop, 1)] // the label is hit, the press goes up to its button
+    [InlineData(Obstacle.CoverInGroupLettingRaysThrough, 1)]
+    [InlineData(Obstacle.InsideNonInteractableGroup, 0)]
     public void Only_the_topmost_interactable_button_reacts(Obstacle obstacle, int expectedClicks)
     {
         using var ui = new UiFixture();
@@ -63,6 +69,17 @@ public class UiPointerTests
                 var cover = UiFixture.Rect(ui.CanvasObject, "Cover", Centre, Centre, new Vector2(100, 0), new Vector2(400, 400));
                 cover.AddComponent<Image>().raycastTarget = obstacle != Obstacle.CoveredButCoverIgnoresRays;
                 cover.SetActive(obstacle != Obstacle.InactiveCover);
+                break;
+            case Obstacle.LabelOnTop:
+                button.SceneObject.CreateUIChild("Label").AddComponent<Text>().text = "Play";
+                break;
+            case Obstacle.CoverInGroupLettingRaysThrough:
+                var glass = UiFixture.Rect(ui.CanvasObject, "Glass", Centre, Centre, Vector2.Zero, new Vector2(800, 800));
+                glass.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                glass.CreateUIChild("Pane").AddComponent<Image>();
+                break;
+            case Obstacle.InsideNonInteractableGroup:
+                ui.CanvasObject.AddComponent<CanvasGroup>().interactable = false;
                 break;
             case Obstacle.CoveredByHigherCanvas:
                 var popup = ui.Host.World.CreateObject("Popup");
