@@ -1,4 +1,3 @@
-using Orvanta.Engine.Routines;
 using Orvanta.Platform;
 
 namespace LumoSubmodules.LumoCommon.AdsService.Implementations.Admob;
@@ -8,12 +7,8 @@ namespace LumoSubmodules.LumoCommon.AdsService.Implementations.Admob;
 /// shows it on its own when the application comes back to the foreground, unless the ads service has
 /// paused it (a full-screen ad runs, or a suspender holds app-open ads).
 /// </summary>
-public sealed class AdmobAppOpen : BaseAdScript
+public sealed class AdmobAppOpen : AdmobFullScreenUnit
 {
-    private MobileStoreConfig _mobileStoreConfig = new();
-    private AdmobFullScreenAd? _appOpenAd;
-    private Routine? _waitForStartLoadCoroutine;
-    private bool _isShowing;
     private bool _isPaused;
     private Action? _onClose;
 
@@ -32,27 +27,19 @@ public sealed class AdmobAppOpen : BaseAdScript
         set => _isPaused = value;
     }
 
-    private static AdmobSdkSimulator Sdk => SdkSimulation.Current.Admob;
+    protected override string UnitName => "Admob - AppOpen";
 
     public override void Init(GlobalCoroutinePlayer coroutinePlayer, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
     {
-        _mobileStoreConfig = StoreSettings.Of(appConfig);
-        if (!_mobileStoreConfig.Admob_useAppOpen)
+        if (!StoreSettings.Of(appConfig).Admob_useAppOpen)
         {
+            _mobileStoreConfig = StoreSettings.Of(appConfig);
             return;
         }
 
-        ScriptName = "Admob - AppOpen";
-        ScriptLog("Init");
-        SetCoroutinePlayer(coroutinePlayer);
-        SetMaintThreadExecutor(mainThreadExecutor);
-        LoadAd();
+        base.Init(coroutinePlayer, mainThreadExecutor, appConfig);
         Sdk.AppStateChanged += OnAppStateChanged;
     }
-
-    public override bool IsReadyToShow() => _appOpenAd != null && _appOpenAd.CanShowAd();
-
-    public override bool IsExecutingNow() => _isShowing;
 
     public void Show(Action? callOnClose)
     {
@@ -64,49 +51,32 @@ public sealed class AdmobAppOpen : BaseAdScript
         ScriptLog("Show");
         _onClose = callOnClose;
         OnBeforeShow?.Invoke();
-        _appOpenAd!.Show();
+        _ad!.Show();
     }
 
-    public void LoadAd()
-    {
-        ScriptLog("LoadAd");
-        Sdk.LoadAppOpen(_mobileStoreConfig.Admob_idAppopen, (int)_mobileStoreConfig.Admob_appOpenOrientation,
-            AdmobRequestCreator.Inst.CreateAdRequest(_mobileStoreConfig), (ad, error) =>
-            {
-                var text = error?.GetMessage() ?? "null";
-                CallInMainThread(() => OnLoadResult(ad, text));
-            });
-    }
+    protected override void RequestLoad(AdmobAdRequest request, Action<AdmobFullScreenAd?, AdmobError?> callback) =>
+        Sdk.LoadAppOpen(_mobileStoreConfig.Admob_idAppopen, (int)_mobileStoreConfig.Admob_appOpenOrientation, request, callback);
 
-    public void DestroyAd()
+    protected override void HandleFailedToOpen(string errorText)
     {
-        if (_appOpenAd == null)
-        {
-            return;
-        }
-
-        _appOpenAd.OnAdFullScreenContentOpened -= OnAdOpened;
-        _appOpenAd.OnAdFullScreenContentFailed -= OnAdFailedToOpen;
-        _appOpenAd.OnAdFullScreenContentClosed -= OnAdClosed;
-        _appOpenAd.Destroy();
-        _appOpenAd = null;
-    }
-
-    public void RequestNewAdAfter(float timeInSeconds)
-    {
+        _isShowing = false;
+        OnAfterClose?.Invoke();
+        Take(ref _onClose)?.Invoke();
         DestroyAd();
-        if (_waitForStartLoadCoroutine != null)
-        {
-            return;
-        }
-
-        _waitForStartLoadCoroutine = Wait(timeInSeconds, () =>
-        {
-            LoadAd();
-            _waitForStartLoadCoroutine = null;
-        });
+        RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterErrorSeconds);
     }
 
+    protected override void HandleClosed()
+    {
+        ScriptLog("OnClosed");
+        OnAfterClose?.Invoke();
+        _isShowing = false;
+        Take(ref _onClose)?.Invoke();
+        DestroyAd();
+        RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterNormalSeconds);
+    }
+
+    // Comes on the SDK's thread.
     private void OnAppStateChanged(AdmobAppState state) => CallInMainThread(() =>
     {
         if (state != AdmobAppState.Foreground)
@@ -127,58 +97,4 @@ public sealed class AdmobAppOpen : BaseAdScript
             ScriptLog(string.Format("App State is '{0}' - NOT LOADED!", state));
         }
     });
-
-    private void OnLoadResult(AdmobFullScreenAd? ad, string errorText)
-    {
-        if (ad != null)
-        {
-            ScriptLog("OnLoaded");
-            _appOpenAd = ad;
-            ad.OnAdFullScreenContentOpened += OnAdOpened;
-            ad.OnAdFullScreenContentFailed += OnAdFailedToOpen;
-            ad.OnAdFullScreenContentClosed += OnAdClosed;
-            return;
-        }
-
-        ScriptLog("OnLoadFail: '" + errorText + "'");
-        DestroyAd();
-        RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterErrorSeconds);
-    }
-
-    private void OnAdOpened() => CallInMainThread(() =>
-    {
-        ScriptLog("OnOpened");
-        _isShowing = true;
-    });
-
-    private void OnAdFailedToOpen(AdmobError error)
-    {
-        var text = error.GetMessage();
-        CallInMainThread(() =>
-        {
-            ScriptLog("OnFailedToOpen: '" + text + "'");
-            _isShowing = false;
-            OnAfterClose?.Invoke();
-            TakeCallback()?.Invoke();
-            DestroyAd();
-            RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterErrorSeconds);
-        });
-    }
-
-    private void OnAdClosed() => CallInMainThread(() =>
-    {
-        ScriptLog("OnClosed");
-        OnAfterClose?.Invoke();
-        _isShowing = false;
-        TakeCallback()?.Invoke();
-        DestroyAd();
-        RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterNormalSeconds);
-    });
-
-    private Action? TakeCallback()
-    {
-        var callback = _onClose;
-        _onClose = null;
-        return callback;
-    }
 }

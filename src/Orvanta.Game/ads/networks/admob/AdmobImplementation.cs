@@ -84,32 +84,9 @@ public sealed class AdmobImplementation : IAdsImplementation
 
     public Vector2 GetBannerSize() => _banner.GetBannerSize();
 
-    public bool IsReadyForShow(AdsType adsType)
-    {
-        var units = _ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count == 0)
-        {
-            return false;
-        }
+    public bool IsReadyForShow(AdsType adsType) => AdUnits.IsReadyForShow(_ads, adsType, "Admob");
 
-        if (units.Count > 1)
-        {
-            string.Format("Error in IsReadyForShow(AdsType): few Admob scripts have ads type {0}", adsType).LogEditor();
-        }
-
-        return units[0].IsReadyToShow();
-    }
-
-    public bool IsExecutionNow(AdsType adsType)
-    {
-        var units = _ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count > 1)
-        {
-            string.Format("Error in IsExecutionNow(AdsType): few Admob scripts have ads type {0}", adsType).LogEditor();
-        }
-
-        return units.Any(u => u.IsExecutingNow());
-    }
+    public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "Admob");
 
     private void InitAds(HashSet<AdsType> adsTypes)
     {

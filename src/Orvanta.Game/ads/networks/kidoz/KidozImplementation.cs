@@ -78,7 +78,7 @@ public sealed class KidozImplementation : IAdsImplementation
             return;
         }
 
-        var routine = _globalCoroutinePlayer.StartRoutine(CorWaitForInternet(_globalCoroutinePlayer.World.Device, () => InitAds(set)));
+        var routine = _globalCoroutinePlayer.StartRoutine(AdUnits.WaitForInternet(_globalCoroutinePlayer.World.Device, () => _cor_waitForInternet = null, () => InitAds(set)));
         _cor_waitForInternet = routine.IsRunning ? routine : null;
     }
 
@@ -95,32 +95,9 @@ public sealed class KidozImplementation : IAdsImplementation
 
     public Vector2 GetBannerSize() => _banner.GetBannerSize();
 
-    public bool IsReadyForShow(AdsType adsType)
-    {
-        var units = _ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count == 0)
-        {
-            return false;
-        }
+    public bool IsReadyForShow(AdsType adsType) => AdUnits.IsReadyForShow(_ads, adsType, "Kidoz");
 
-        if (units.Count > 1)
-        {
-            string.Format("Error in IsReadyForShow(AdsType): few Kidoz scripts have ads type {0}", adsType).LogEditor();
-        }
-
-        return units[0].IsReadyToShow();
-    }
-
-    public bool IsExecutionNow(AdsType adsType)
-    {
-        var units = _ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count > 1)
-        {
-            string.Format("Error in IsExecutionNow(AdsType): few Kidoz scripts have ads type {0}", adsType).LogEditor();
-        }
-
-        return units.Any(u => u.IsExecutingNow());
-    }
+    public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "Kidoz");
 
     public void OnInitSucces(string? value)
     {
@@ -159,16 +136,5 @@ public sealed class KidozImplementation : IAdsImplementation
         sdk.OnInitSuccess += value => executor.ExecuteInMainThread(() => OnInitSucces(value));
         sdk.OnInitError += message => executor.ExecuteInMainThread(() => OnInitError(message));
         sdk.Init(_mobileStoreConfig.Kidoz_publisherId, _mobileStoreConfig.Kidoz_securityToken);
-    }
-
-    private IEnumerator CorWaitForInternet(IDeviceFacts device, Action onFinish)
-    {
-        while (device.InternetReachability == NetworkReachability.NotReachable)
-        {
-            yield return Wait.RealSeconds(0.5);
-        }
-
-        _cor_waitForInternet = null;
-        onFinish();
     }
 }

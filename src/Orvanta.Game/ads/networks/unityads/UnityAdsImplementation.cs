@@ -89,32 +89,9 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
 
     public Vector2 GetBannerSize() => _banner.GetBannerSize();
 
-    public bool IsReadyForShow(AdsType adsType)
-    {
-        var units = _ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count == 0)
-        {
-            return false;
-        }
+    public bool IsReadyForShow(AdsType adsType) => AdUnits.IsReadyForShow(_ads, adsType, "UnityAds");
 
-        if (units.Count > 1)
-        {
-            string.Format("Error in IsReadyForShow(AdsType): few UnityAds scripts have ads type {0}", adsType).LogEditor();
-        }
-
-        return units[0].IsReadyToShow();
-    }
-
-    public bool IsExecutionNow(AdsType adsType)
-    {
-        var units = _ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count > 1)
-        {
-            string.Format("Error in IsExecutionNow(AdsType): few UnityAds scripts have ads type {0}", adsType).LogEditor();
-        }
-
-        return units.Any(u => u.IsExecutingNow());
-    }
+    public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "UnityAds");
 
     public void WaitForInternetReachability(Action onFinish)
     {
@@ -123,7 +100,7 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
             return;
         }
 
-        var routine = _globalCoroutinePlayer!.StartRoutine(CorWaitForInternet(_globalCoroutinePlayer.World.Device, onFinish));
+        var routine = _globalCoroutinePlayer!.StartRoutine(AdUnits.WaitForInternet(_globalCoroutinePlayer.World.Device, () => _cor_waitForInternet = null, onFinish));
         _cor_waitForInternet = routine.IsRunning ? routine : null;
     }
 
@@ -190,16 +167,5 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
 
         _cor_waitInit = null;
         OnInitializationComplete();
-    }
-
-    private IEnumerator CorWaitForInternet(IDeviceFacts device, Action onFinish)
-    {
-        while (device.InternetReachability == NetworkReachability.NotReachable)
-        {
-            yield return Wait.RealSeconds(0.5);
-        }
-
-        _cor_waitForInternet = null;
-        onFinish();
     }
 }

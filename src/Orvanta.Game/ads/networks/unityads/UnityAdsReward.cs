@@ -1,18 +1,14 @@
-using Orvanta.Engine.Routines;
+using System.Globalization;
 using Orvanta.Platform;
 
 namespace LumoSubmodules.LumoCommon.AdsService.Implementations.UnityAds;
 
 /// <summary>
-/// The Unity Ads rewarded unit: the interstitial unit's life cycle, and the close reports the reward,
-/// earned exactly when the completion state is "completed". There is no wait for a late reward.
+/// The Unity Ads rewarded unit: the reward is earned exactly when the completion state is
+/// "completed". There is no wait for a late reward.
 /// </summary>
-public sealed class UnityAdsReward : BaseAdScript, IUnityAdsLoadListener, IUnityAdsShowListener
+public sealed class UnityAdsReward : UnityAdsFullScreenUnit
 {
-    private MobileStoreConfig _mobileStoreConfig = new();
-    private Routine? _waitForStartLoadCoroutine;
-    private bool _isShowing;
-    private bool _isLoaded;
     private Action<bool>? _callOnClose;
 
     public UnityAdsReward(AdsType adsType)
@@ -20,21 +16,9 @@ public sealed class UnityAdsReward : BaseAdScript, IUnityAdsLoadListener, IUnity
     {
     }
 
-    private static UnityAdsSdkSimulator Sdk => SdkSimulation.Current.UnityAds;
+    protected override string UnitName => "UnityAds - Reward";
 
-    public override void Init(GlobalCoroutinePlayer coroutinePlayer, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
-    {
-        _mobileStoreConfig = StoreSettings.Of(appConfig);
-        ScriptName = "UnityAds - Reward";
-        ScriptLog("Init");
-        SetCoroutinePlayer(coroutinePlayer);
-        SetMaintThreadExecutor(mainThreadExecutor);
-        LoadAd();
-    }
-
-    public override bool IsReadyToShow() => _isLoaded;
-
-    public override bool IsExecutingNow() => _isShowing;
+    protected override string Placement => _mobileStoreConfig.UnityAds_idReward;
 
     public void Show(Action<bool>? callOnClose)
     {
@@ -43,90 +27,20 @@ public sealed class UnityAdsReward : BaseAdScript, IUnityAdsLoadListener, IUnity
             return;
         }
 
-        ScriptLog("Show");
         _callOnClose = callOnClose;
-        _isLoaded = false;
-        Sdk.Show(_mobileStoreConfig.UnityAds_idReward, this);
+        ShowPlacement();
     }
 
-    public void LoadAd()
-    {
-        if (_isLoaded)
-        {
-            return;
-        }
+    protected override string ClosedLine(UnityAdsShowCompletionState completionState) =>
+        string.Format(CultureInfo.InvariantCulture, "OnClosed: gain={0}", Earned(completionState));
 
-        ScriptLog("LoadAd");
-        Sdk.Load(_mobileStoreConfig.UnityAds_idReward, this);
-    }
+    protected override void CallBackClosed(UnityAdsShowCompletionState completionState) => Take()?.Invoke(Earned(completionState));
 
-    /// <summary>The SDK keeps no ad object for the adapter to free.</summary>
-    public void DestroyAd()
-    {
-    }
+    protected override void CallBackFailed() => Take()?.Invoke(false);
 
-    public void RequestNewAdAfter(float timeInSeconds)
-    {
-        if (_waitForStartLoadCoroutine != null)
-        {
-            return;
-        }
+    private static bool Earned(UnityAdsShowCompletionState completionState) => completionState == UnityAdsShowCompletionState.Completed;
 
-        _waitForStartLoadCoroutine = Wait(timeInSeconds, () =>
-        {
-            LoadAd();
-            _waitForStartLoadCoroutine = null;
-        });
-    }
-
-    public void OnUnityAdsAdLoaded(string placementId) => CallInMainThread(() =>
-    {
-        ScriptLog("OnLoaded");
-        _isLoaded = true;
-    });
-
-    public void OnUnityAdsFailedToLoad(string placementId, UnityAdsLoadError error, string message)
-    {
-        var text = placementId + " - " + error + " - " + message;
-        CallInMainThread(() =>
-        {
-            ScriptLog("OnLoadFail: '" + text + "'");
-            RequestNewAdAfter(_mobileStoreConfig.UnityAds_waitLoadAfterErrorSeconds);
-        });
-    }
-
-    public void OnUnityAdsShowStart(string placementId) => CallInMainThread(() =>
-    {
-        ScriptLog("OnOpened");
-        _isShowing = true;
-    });
-
-    public void OnUnityAdsShowClick(string placementId)
-    {
-    }
-
-    public void OnUnityAdsShowFailure(string placementId, UnityAdsShowError error, string message)
-    {
-        var text = placementId + " - " + error + " - " + message;
-        CallInMainThread(() =>
-        {
-            ScriptLog("OnFailedToOpen: '" + text + "'");
-            _isShowing = false;
-            TakeCallback()?.Invoke(false);
-            RequestNewAdAfter(_mobileStoreConfig.UnityAds_waitLoadAfterErrorSeconds);
-        });
-    }
-
-    public void OnUnityAdsShowComplete(string placementId, UnityAdsShowCompletionState completionState) => CallInMainThread(() =>
-    {
-        var gain = completionState == UnityAdsShowCompletionState.Completed;
-        ScriptLog(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnClosed: gain={0}", gain));
-        _isShowing = false;
-        TakeCallback()?.Invoke(gain);
-        RequestNewAdAfter(_mobileStoreConfig.UnityAds_waitLoadAfterNormalSeconds);
-    });
-
-    private Action<bool>? TakeCallback()
+    private Action<bool>? Take()
     {
         var callback = _callOnClose;
         _callOnClose = null;

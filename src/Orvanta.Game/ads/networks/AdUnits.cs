@@ -1,0 +1,49 @@
+using System.Collections;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Routines;
+
+namespace LumoSubmodules.LumoCommon.AdsService.Implementations;
+
+/// <summary>What every network adapter asks of its units in use, and the internet wait before a start.</summary>
+internal static class AdUnits
+{
+    /// <summary>The first unit of the format answers; none: false. More than one is a configuration fault, told in the editor.</summary>
+    public static bool IsReadyForShow(List<BaseAdScript> ads, AdsType adsType, string network)
+    {
+        var units = ads.Where(a => a.AdsType == adsType).ToList();
+        if (units.Count == 0)
+        {
+            return false;
+        }
+
+        if (units.Count > 1)
+        {
+            string.Format("Error in IsReadyForShow(AdsType): few {0} scripts have ads type {1}", network, adsType).LogEditor();
+        }
+
+        return units[0].IsReadyToShow();
+    }
+
+    public static bool IsExecutionNow(List<BaseAdScript> ads, AdsType adsType, string network)
+    {
+        var units = ads.Where(a => a.AdsType == adsType).ToList();
+        if (units.Count > 1)
+        {
+            string.Format("Error in IsExecutionNow(AdsType): few {0} scripts have ads type {1}", network, adsType).LogEditor();
+        }
+
+        return units.Any(u => u.IsExecutingNow());
+    }
+
+    /// <summary>Checks every 0.5 s of real time until the device reports internet reachability, then <paramref name="onFinish"/>.</summary>
+    public static IEnumerator WaitForInternet(IDeviceFacts device, Action clearHandle, Action onFinish)
+    {
+        while (device.InternetReachability == NetworkReachability.NotReachable)
+        {
+            yield return Wait.RealSeconds(0.5);
+        }
+
+        clearHandle();
+        onFinish();
+    }
+}
