@@ -113,7 +113,7 @@ public static class BoyItems
         {
             var t = 0.9f;
             var len = P.ArmAxis.Zip(P.ArmAxis.Skip(1), SKPoint.Distance).Sum();
-            using var strap = P.Arm(-1, t - 22 / len, t, 3, false);
+            using var strap = Shapes.Tube(P.ArmAxis, P.ArmWidths, t - 22 / len, t, 3, false, false);
             Cloth.Paint(c, strap, col.Color);
             var p = P.ArmPoint(-1, t - 11 / len);
             using var dial = Shapes.Circle(p.X - 4, p.Y, 17);
@@ -131,7 +131,7 @@ public static class BoyItems
     [
         Beard("beard_01", Palette.HairBrown, BeardKind.Stubble),
         Beard("beard_02", Palette.HairDark, BeardKind.Moustache),
-        Beard("beard_03", Palette.HairAuburn, BeardKind.Goatee),
+        Beard("beard_03", Palette.HairBrown, BeardKind.Goatee),
         Beard("beard_04", Palette.HairBrown, BeardKind.Full),
         Beard("beard_05", Palette.HairBlack, BeardKind.ChinStrap),
         Beard("beard_06", Palette.HairHoney, BeardKind.Curly),
@@ -164,7 +164,7 @@ public static class BoyItems
             {
                 BeardKind.Full => Shapes.Clip(head, Shapes.Smooth(340, 330, 380, 330, 402, 420, 460, 460, 540, 460, 598, 420, 620, 330, 660, 330, 660, 540, 340, 540)),
                 BeardKind.ChinStrap => Shapes.Clip(head, Shapes.Smooth(340, 330, 364, 330, 392, 440, 450, 486, 550, 486, 608, 440, 636, 330, 660, 330, 660, 540, 340, 540)),
-                BeardKind.Goatee => Shapes.Smooth(mx - 22, my + 18, mx + 22, my + 18, mx + 18, my + 56, mx, my + 66, mx - 18, my + 56),
+                BeardKind.Goatee => Shapes.Smooth(mx - 15, my + 17, mx + 15, my + 17, mx + 9, my + 36, mx, my + 48, mx - 9, my + 36),
                 BeardKind.Stubble => Shapes.Clip(head, Shapes.Smooth(350, 350, 390, 350, 404, 420, 460, 466, 540, 466, 596, 420, 610, 350, 650, 350, 660, 540, 340, 540)),
                 _ => null,
             };

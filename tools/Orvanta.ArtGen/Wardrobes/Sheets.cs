@@ -64,6 +64,12 @@ public static class Sheets
         Strip(ctx, "detail_boy_hair.png", dresser, boys[0], cat.Wardrobes[1].Groups.First(g => g.Name.EndsWith("_hair", StringComparison.Ordinal)), new SKRectI(280, 40, 720, 560));
         Strip(ctx, "detail_jackets.png", dresser, girls[3], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_jackets", StringComparison.Ordinal)), new SKRectI(250, 500, 750, 1250));
         Strip(ctx, "detail_dresses.png", dresser, girls[0], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_dresses", StringComparison.Ordinal)), new SKRectI(250, 500, 750, 1450));
+        foreach (var kind in new[] { "shirts", "jackets", "hats", "beard", "ties" })
+        {
+            var region = kind is "hats" or "beard" ? new SKRectI(260, 0, 740, 600) : new SKRectI(250, 500, 750, 1000);
+            Strip(ctx, $"detail_boy_{kind}.png", dresser, boys[1], cat.Wardrobes[2].Groups.First(g => g.Name.EndsWith("_" + kind, StringComparison.Ordinal)), region);
+        }
+
         Strip(ctx, "detail_tops.png", dresser, girls[1], cat.Wardrobes[0].Groups.First(g => g.Name.EndsWith("_tops", StringComparison.Ordinal)), new SKRectI(280, 520, 720, 960));
 
         foreach (var (w, idx) in cat.Wardrobes.Select((w, i) => (w, i)).Where(x => x.i <= 1))
