@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Orvanta.Engine.Hosting;
 using Orvanta.Engine.Logging;
 
@@ -76,5 +77,67 @@ public class ShippedCatalogueTests
         }
 
         Assert.Empty(host.Logs.Lines(LogLevel.Error));
+    }
+
+    /// <summary>
+    /// The city and reward tables describe the same background items the wardrobe offers; if they drift
+    /// apart, the city chosen on the map would dress the couple in a background that scores differently
+    /// from the one in the wardrobe.
+    /// </summary>
+    [Theory]
+    [InlineData("Content/cities.json")]
+    [InlineData("Content/rewards.json")]
+    public void Background_items_of_the_content_tables_are_the_wardrobe_s_own(string table)
+    {
+        using var host = new HeadlessHost();
+        using var catalogue = JsonDocument.Parse(host.World.Resources.LoadText(CatalogueLoader.ResourcePath)!);
+        var backgrounds = catalogue.RootElement.GetProperty("wardrobes")[0].GetProperty("groups").EnumerateArray()
+            .Single(g => g.GetProperty("name").GetString() == "group_girl_backgrounds")
+            .GetProperty("items").EnumerateArray()
+            .ToDictionary(i => i.GetProperty("name").GetString()!, i => i.Clone());
+
+        using var content = JsonDocument.Parse(host.World.Resources.LoadText(table)!);
+        var items = FindBackgroundItems(content.RootElement).ToList();
+
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var name = item.GetProperty("name").GetString()!;
+            Assert.True(backgrounds.TryGetValue(name, out var own), $"{name} of {table} is not in the wardrobe");
+            Assert.Equal(own.GetProperty("value_for_rate").GetDouble(), item.GetProperty("value_for_rate").GetDouble());
+            Assert.Equal(
+                own.GetProperty("layers")[0].GetProperty("sprite").GetString(),
+                item.GetProperty("layers")[0].GetProperty("sprite").GetString());
+        }
+    }
+
+    private static IEnumerable<JsonElement> FindBackgroundItems(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            if (e.TryGetProperty("slots", out var slots) && slots.EnumerateArray().Any(x => x.GetString() == "BackgroundPicture"))
+            {
+                yield return e;
+                yield break;
+            }
+
+            foreach (var p in e.EnumerateObject())
+            {
+                foreach (var found in FindBackgroundItems(p.Value))
+                {
+                    yield return found;
+                }
+            }
+        }
+        else if (e.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var x in e.EnumerateArray())
+            {
+                foreach (var found in FindBackgroundItems(x))
+                {
+                    yield return found;
+                }
+            }
+        }
     }
 }

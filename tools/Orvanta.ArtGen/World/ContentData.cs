@@ -62,10 +62,10 @@ public sealed class ContentData : IArtSet
 
     private static string Serialize(object value) => JsonSerializer.Serialize(value, Json) + "\n";
 
-    /// <summary>A background item in the catalogue's item shape, worn in the BackgroundPicture slot.</summary>
     /// <summary>
-    /// Backgrounds carry no colour number: the colour-variety rule is about clothes, and a backdrop must
-    /// not count as one more colour.
+    /// A background item in the catalogue's item shape, worn in the BackgroundPicture slot. It carries
+    /// no colour number and no score: the colour-variety rule is about clothes, and the city backdrop is
+    /// always worn, so any value of its own would lift a plainly dressed couple to five stars.
     /// </summary>
     private static object BackgroundItem(string name, string sprite, string icon, bool locked) => new
     {
@@ -76,7 +76,7 @@ public sealed class ContentData : IArtSet
         iconColor = new[] { 1, 1, 1, 1 },
         locking = locked,
         inProgres = false,
-        value_for_rate = 1.0,
+        value_for_rate = 0.0,
         colorNumber = 0,
         upper_cloth = false,
         middle_cloth = false,
