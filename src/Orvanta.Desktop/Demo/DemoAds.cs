@@ -84,6 +84,11 @@ public static class DemoAds
             var banner = simulation.Screen.VisibleBanners.FirstOrDefault();
             Report(banner != null ? "Banner served by " + banner.Network : "Banners allowed; none ready yet");
         });
+
+        // Shown only while the consent service wants it; a press reopens the consent form.
+        var privacy = Button(canvasObject, "DemoPrivacy", "Privacy", 740, () => Report("Consent form asked for"));
+        Place(privacy, 740, 1170, 300, 80);
+        privacy.AddComponent<LumoSubmodules.LumoCommon.Consent.ConsentRevokeButton>();
     }
 
     private static string Served(SdkSimulation simulation, string format, bool answeredAtOnce) =>
@@ -91,15 +96,17 @@ public static class DemoAds
         : answeredAtOnce ? $"{format}: nothing ready (or cooling down)"
         : $"{format} served by a house ad";
 
-    private static void Button(SceneObject canvas, string name, string caption, float x, Action onClick)
+    private static SceneObject Button(SceneObject canvas, string name, string caption, float x, Action onClick)
     {
         var obj = canvas.CreateUIChild(name);
         Place(obj, x, 860, 320, 110);
         obj.AddComponent<Image>().color = ButtonColour;
         obj.AddComponent<Button>().onClick.AddListener(onClick);
         var label = Label(obj, name + "Caption", caption, 0, 0, 320, 110);
+        label.SceneObject.GetRectTransform().Stretch(0);
         label.color = Color.White;
         label.raycastTarget = false;
+        return obj;
     }
 
     private static Text Label(SceneObject parent, string name, string text, float x, float y, float w, float h)

@@ -103,6 +103,11 @@ public class SimulatedAdOverlayTests : IDisposable
         Assert.Equal(540, centre.X, 1);
         Assert.Equal(1920 - 25, centre.Y, 1); // 50 points high at 160 dpi, against the top edge (screen y counts from the bottom)
 
+        // The overlay is kept across scene changes, with what it shows.
+        _w.World.Scenes.Register("Elsewhere", _ => { });
+        _w.Host.LoadScene("Elsewhere");
+        Assert.NotNull(_w.World.FindObject("SimulatedBanner AdMob"));
+
         view.Hide();
         _w.Host.Step();
         Assert.Null(_w.World.FindObject("SimulatedBanner AdMob"));
