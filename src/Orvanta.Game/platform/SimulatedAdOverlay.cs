@@ -33,6 +33,7 @@ public sealed class SimulatedAdOverlay : Component
     private SceneObject? _consentForm;
     private FullScreenAdPresentation? _shown;
     private ConsentFormPresentation? _shownForm;
+    private EventSystem? _events;
 
     /// <summary>Builds the overlay under this component's object and starts following <paramref name="screen"/>.</summary>
     internal void Build(SimulatedAdScreen screen)
@@ -45,8 +46,10 @@ public sealed class SimulatedAdOverlay : Component
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080, 1920);
         scaler.matchWidthOrHeight = 1;
-        // Scenes bring their own event system; this one keeps the ad windows pressable in any scene.
-        root.AddComponent<EventSystem>();
+        // Scenes bring their own event system, and the first one enabled is the one that works; this one
+        // is switched on only while a window waits for a press and no scene offers one.
+        _events = root.AddComponent<EventSystem>();
+        _events.Enabled = false;
 
         BuildWindow(canvasObject);
         BuildConsentForm(canvasObject);
@@ -91,6 +94,16 @@ public sealed class SimulatedAdOverlay : Component
         {
             _shownForm = form;
             _consentForm!.SetActive(form != null);
+        }
+
+        var waitsForPress = _shown != null || _shownForm != null;
+        if (!waitsForPress)
+        {
+            _events!.Enabled = false;
+        }
+        else if (!_events!.Enabled && EventSystem.For(World) == null)
+        {
+            _events.Enabled = true;
         }
     }
 

@@ -37,6 +37,7 @@ public class ConsentServiceTests : IDisposable
         container.Bind<FakeConsent>().AsSelfAndInterfaces().FromInstance(consent);
         container.Build();
         _w.World.Services = container;
+        _w.World.CreateObject("EventSystem").AddComponent<EventSystem>();
         var canvas = _w.World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var buttonObject = canvas.CreateUIChild("Revoke");
