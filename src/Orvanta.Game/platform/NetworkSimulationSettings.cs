@@ -6,6 +6,7 @@ public sealed class NetworkSimulationSettings
     /// <summary>Seconds of real time from the SDK start to its completion.</summary>
     public double StartSeconds = 0.5;
 
+    /// <summary>Unity Ads and Kidoz: the start reports <see cref="StartError"/> instead. An AdMob start always completes.</summary>
     public bool StartFails;
 
     public string StartError = "The service is not reachable";
