@@ -82,6 +82,10 @@ public class AdmobAdapterTests : IDisposable
         StepUntilReady(AdsType.Interstitial);
         _n.W.StepSeconds(5);
         Assert.Equal(new[] { true }, calls);
+
+        // Every SDK answer came on the SDK's thread and went through the hand-off to the main thread.
+        Assert.True(_n.W.Executor.FromOtherThreads >= 8);
+        Assert.Equal(0, _n.W.Executor.FromMainThread);
     }
 
     [Fact]
