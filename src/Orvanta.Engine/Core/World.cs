@@ -80,6 +80,32 @@ public sealed class World
     /// <summary>Raised after the application focus changed and every component heard of it.</summary>
     public event Action<bool>? FocusChanged;
 
+    /// <summary>
+    /// Raised on the main thread each time the game asks to end (<see cref="Quit"/>). The desktop host ends
+    /// its loop after the frame in which it heard it; the headless host only records it.
+    /// </summary>
+    public event Action? QuitRequested;
+
+    /// <summary>True once the game has asked to end.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>
+    /// Asks the host to end the application, as the platform's back key or a close button does. Nothing is
+    /// torn down here: the current frame runs to its end, the preference store commits, then the host stops.
+    /// </summary>
+    public void Quit()
+    {
+        IsQuitRequested = true;
+        try
+        {
+            QuitRequested?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Quit handler failed: {e}");
+        }
+    }
+
     /// <summary>Binds the world to the calling thread; hosts that start it elsewhere call this first.</summary>
     public void MakeCurrentThreadMain()
     {

@@ -22,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
         World.Preferences = new MemoryPreferenceStore();
         World.Resources = new FolderResources(resourcesDir ?? Path.Combine(AppContext.BaseDirectory, "resources"));
         World.FrameEnded += () => World.Preferences.Commit();
+        World.QuitRequested += () => QuitRequests++;
         if (captureLogs)
         {
             Log.ClearSinks();
@@ -35,6 +36,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Every line logged since the host was made.</summary>
     public MemoryLogSink Logs { get; } = new();
+
+    /// <summary>How often the game asked to end (<see cref="World.Quit"/>); the headless host keeps running.</summary>
+    public int QuitRequests { get; private set; }
 
     /// <summary>Real seconds each stepped frame lasts.</summary>
     public float FrameSeconds { get; set; }

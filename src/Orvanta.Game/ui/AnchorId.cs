@@ -1,0 +1,13 @@
+/// <summary>The nine points of the camera's view that <see cref="WorldCameraAnchor"/> can pin an object to.</summary>
+public enum AnchorId
+{
+    TopLeft = 0,
+    TopCenter = 1,
+    TopRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    BottomLeft = 6,
+    BottomCenter = 7,
+    BottomRight = 8,
+}

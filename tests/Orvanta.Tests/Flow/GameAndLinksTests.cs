@@ -1,0 +1,89 @@
+using Orvanta.Engine;
+using Orvanta.Engine.Hosting;
+using Orvanta.Engine.Input;
+
+namespace Orvanta.Tests.Flow;
+
+public sealed class GameAndLinksTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        AppPlatform.Current = RuntimePlatform.Desktop;
+        WebLinks.Unload();
+        _host.Dispose();
+    }
+
+    private sealed class Controller : Game
+    {
+    }
+
+    [Fact]
+    public void The_back_key_quits_at_once_from_a_scene_controller_and_other_keys_do_not()
+    {
+        _host.Clock.TimeScale = 2;
+        _host.Step(3);
+        var controller = _host.World.CreateObject("Main Camera").AddComponent<Controller>();
+        Assert.Equal((float)_host.Clock.Time, controller.timestampAtGameCreated);
+        Assert.True(controller.timestampAtGameCreated > 0);
+        _host.Step();
+
+        _host.PressKey(Key.Space);
+        Assert.Equal(0, _host.QuitRequests);
+
+        _host.PressKey(Key.Escape);
+        Assert.Equal(1, _host.QuitRequests);
+        Assert.True(_host.World.IsQuitRequested);
+    }
+
+    [Fact]
+    public void The_close_button_handler_quits()
+    {
+        var controller = _host.World.CreateObject("Main Camera").AddComponent<Controller>();
+        controller.OnClosePressed();
+        Assert.Equal(1, _host.QuitRequests);
+    }
+
+    [Fact]
+    public void The_play_button_loads_the_dress_up_scene()
+    {
+        _host.World.Scenes.Register("Start", ctx => ctx.CreateObject("Menu").AddComponent<MainActivity>());
+        _host.World.Scenes.Register("GameDressUp", ctx => ctx.CreateObject("DressUp"));
+        _host.LoadScene("Start");
+
+        _host.World.FindComponent<MainActivity>()!.BtnPlay();
+        _host.Step();
+
+        Assert.Equal("GameDressUp", _host.World.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, "market://details?id=com.pelvuno.orvanta", "market://search?q=pub:Pelvuno")]
+    [InlineData(RuntimePlatform.IPhonePlayer, "https://pelvuno.example/games/orvanta/appstore", "https://pelvuno.example/developer/appstore")]
+    [InlineData(RuntimePlatform.Desktop, "https://play.google.com/store/apps/details?id=com.pelvuno.orvanta", "https://play.google.com/store/apps/developer?id=Pelvuno")]
+    public void Store_links_follow_the_platform_and_the_start_menu_opens_them(RuntimePlatform platform, string rate, string more)
+    {
+        AppPlatform.Current = platform;
+        var menu = _host.World.CreateObject("Menu").AddComponent<MainActivity>();
+
+        menu.OnBtnGiveRatingPressed();
+        menu.OnBtnMoreGamesPressed();
+
+        Assert.Equal(new[] { rate, more }, _host.Device.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_link_settings_are_a_resource_and_a_missing_one_opens_nothing_and_says_so()
+    {
+        Assert.Equal("market://search?q=pub:Pelvuno", WebLinks.ANDROID_MORE_GAMES);
+        WebLinks.Unload();
+        using var bare = new HeadlessHost(resourcesDir: Path.Combine(Path.GetTempPath(), "orvanta-no-resources-" + Guid.NewGuid().ToString("N")));
+
+        WebLinks.OpenMoreGames();
+
+        Assert.Empty(bare.Device.OpenedUrls);
+        Assert.True(bare.Logs.Contains(Orvanta.Engine.Logging.LogLevel.Error, "WebLinks: the settings Settings/WebLinks cannot be read (missing); store links stay empty"));
+        Assert.True(bare.Logs.Contains("WebLinks: the link  was not opened"));
+    }
+}
