@@ -30,7 +30,9 @@ public sealed class BootStrapInstaller : Component, IInitializable
     public void InstallBindings()
     {
         Container.Bind<BootStrapInstaller>().AsInterfaces().FromInstance(this);
-        MonetizationInstaller.Install(Container, _adsService ?? throw new InvalidOperationException("BootStrapInstaller has no ads service template."), _cheatService);
+        MonetizationInstaller.Install(Container,
+            _adsService ?? throw new InvalidOperationException("BootStrapInstaller has no ads service template."),
+            _cheatService ?? throw new InvalidOperationException("BootStrapInstaller has no debug-tools template."));
     }
 
     /// <summary>Called by the container once, after it created its services.</summary>

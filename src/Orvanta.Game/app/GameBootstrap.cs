@@ -1,3 +1,4 @@
+using Lumo_common.Cheats.Core;
 using Orvanta.Engine;
 using Orvanta.Engine.Services;
 using AdsServiceComponent = LumoSubmodules.LumoCommon.AdsService.AdsService;
@@ -6,7 +7,7 @@ namespace LumoSubmodules.LumoCommon;
 
 /// <summary>
 /// The one entry of the composition root for every host. Call once, on the main thread, before the
-/// first scene loads: it makes the installer and the ads service template, builds the app-wide
+/// first scene loads: it makes the installer and the templates of the ads service and the debug tools, builds the app-wide
 /// container (eager services created in registration order, then the ads mediation started), and sets
 /// <see cref="World.Services"/> so that scene components get their services injected.
 /// </summary>
@@ -31,6 +32,8 @@ public static class GameBootstrap
         var templateService = adsTemplate.AddComponent<AdsServiceComponent>();
         templateService._implementationsSetBuilder = settings.AdsImplementationsSetBuilder;
         installer._adsService = adsTemplate;
+        var cheatTemplate = CheatServiceTemplate.Build(world);
+        installer._cheatService = cheatTemplate;
 
         var container = new Container();
         installer.Setup(container, settings);
@@ -38,6 +41,7 @@ public static class GameBootstrap
         installer.InstallBindings();
         container.Build();
         world.Destroy(adsTemplate);
+        world.Destroy(cheatTemplate);
         return container;
     }
 }

@@ -1,3 +1,4 @@
+using Lumo_common.Cheats.Core;
 using LumoSubmodules.LumoCommon.Consent;
 using LumoSubmodules.LumoCommon.ExternalCmds;
 using Orvanta.Engine;
@@ -13,10 +14,11 @@ namespace LumoSubmodules.LumoCommon;
 /// </summary>
 public static class MonetizationInstaller
 {
-    public static void Install(Container container, SceneObject adsServiceTemplate, SceneObject? cheatServiceTemplate)
+    public static void Install(Container container, SceneObject adsServiceTemplate, SceneObject cheatServiceTemplate)
     {
         ArgumentNullException.ThrowIfNull(container);
         ArgumentNullException.ThrowIfNull(adsServiceTemplate);
+        ArgumentNullException.ThrowIfNull(cheatServiceTemplate);
         var world = adsServiceTemplate.World;
 
         // 1. Configuration.
@@ -30,9 +32,9 @@ public static class MonetizationInstaller
         // 3. Consent; its construction method asks for the dispatcher and the routine player.
         container.Bind<ConsentService>().AsSelfAndInterfaces().NonLazy();
 
-        // 4. CheatService belongs here, made from cheatServiceTemplate like the ads service; it arrives
-        // with the debug tools, and the template is unused until then.
-        _ = cheatServiceTemplate;
+        // 4. Debug tools, from their template like the ads service: a copy, given the container, then woken.
+        container.Bind<CheatService>().AsSelf()
+            .FromMethod(c => CheatService.CreateFromTemplate(world, cheatServiceTemplate, c)).NonLazy();
 
         // 5. Focus events.
         container.Bind<ApplicationEventService>().AsSelf()

@@ -101,6 +101,27 @@ public sealed class AdmobSdkSimulator
     /// <summary>Full screen width in points, as the adaptive size wants it.</summary>
     public int GetDeviceSafeWidth() => (int)(_simulation.World.Device.ScreenWidth / (_simulation.World.Device.Dpi / 160f));
 
+    /// <summary>The ad inspector window, once it has been asked for.</summary>
+    public SimulatedAdInspector? AdInspector { get; private set; }
+
+    /// <summary>
+    /// Opens the ad inspector over the game. <paramref name="onClosed"/> comes on the SDK thread: with
+    /// no error when the tester closes it, or soon with an error when it cannot open (SDK not started,
+    /// already open).
+    /// </summary>
+    public void OpenAdInspector(Action<AdmobError?> onClosed)
+    {
+        _simulation.RequireMainThread();
+        ArgumentNullException.ThrowIfNull(onClosed);
+        if (AdInspector == null)
+        {
+            AdInspector = _simulation.Driver.AddComponent<SimulatedAdInspector>();
+            AdInspector.Build(_simulation);
+        }
+
+        AdInspector.Open(onClosed);
+    }
+
     internal void ReportApplicationState(AdmobAppState state) => _simulation.Notify(() => AppStateChanged?.Invoke(state));
 
     private void Load(SimulatedAdFormat format, string adUnitId, AdmobAdRequest request, bool rewarded, Action<AdmobFullScreenAd?, AdmobError?> callback)

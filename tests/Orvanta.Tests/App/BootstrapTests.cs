@@ -1,3 +1,4 @@
+using Lumo_common.Cheats.Core;
 using LumoSubmodules.LumoCommon;
 using LumoSubmodules.LumoCommon.AdsService;
 using LumoSubmodules.LumoCommon.Consent;
@@ -16,8 +17,10 @@ public class BootstrapTests
         using var w = AdsWorld.Start(new IAdsImplementation[] { house }, """{ "ads_priority": [] }""");
         var kept = w.Host.World.Scenes.Persistent.Roots.Select(r => r.Name).ToList();
 
-        // The consent service asks for the dispatcher and the routine player while it is made; the bridge waits for a request.
-        Assert.Equal(new[] { "ProjectContext", "AdsService", "MainThreadDispatcher", "GlobalCoroutinePlayer", "ApplicationEventService" }, kept);
+        // The consent service asks for the dispatcher and the routine player while it is made; the debug
+        // tools come fourth, before the focus events; the bridge waits for a request.
+        Assert.Equal(new[] { "ProjectContext", "AdsService", "MainThreadDispatcher", "GlobalCoroutinePlayer", "CheatService", "ApplicationEventService" }, kept);
+        Assert.Same(w.Container.Resolve<CheatService>(), w.Host.World.Scenes.Persistent.Roots.Single(r => r.Name == "CheatService").GetComponent<CheatService>());
         Assert.Same(w.Container.Resolve<ConsentService>(), w.Container.Resolve<IConsentService>());
         Assert.Same(w.Ads, w.Container.Resolve<IAdsService>());
         Assert.Same(w.Ads, w.Container.Resolve<IAdsDebugInfo>());
@@ -31,12 +34,13 @@ public class BootstrapTests
         Assert.IsType<MainThreadDispatcher>(dispatcher);
         Assert.IsType<ExternalCmdsService>(bridge);
         Assert.Same(dispatcher, w.Container.Resolve<IMainThreadExecutor>());
-        Assert.Equal(new[] { "ProjectContext", "AdsService", "MainThreadDispatcher", "GlobalCoroutinePlayer", "ApplicationEventService", "ExternalCmdsService" },
+        Assert.Equal(new[] { "ProjectContext", "AdsService", "MainThreadDispatcher", "GlobalCoroutinePlayer", "CheatService", "ApplicationEventService", "ExternalCmdsService" },
             w.Host.World.Scenes.Persistent.Roots.Select(r => r.Name));
 
-        // Only the copy of the template lives on.
+        // Only the copies of the templates live on.
         w.Host.Step();
         Assert.Single(w.Host.World.FindComponents<AdsService>(includeInactive: true));
+        Assert.Single(w.Host.World.FindComponents<CheatService>(includeInactive: true));
     }
 
     [Fact]
