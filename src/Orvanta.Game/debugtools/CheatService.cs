@@ -2,6 +2,7 @@ using Orvanta.Engine;
 using Orvanta.Engine.Json;
 using EngineLog = Orvanta.Engine.Logging.Log;
 using Orvanta.Engine.Services;
+using Orvanta.Engine.UI;
 
 namespace Lumo_common.Cheats.Core;
 
@@ -119,7 +120,17 @@ public sealed class CheatService : Component
         }
     }
 
-    public void OpenToolBar() => _toolBar?.SetActive(true);
+    public void OpenToolBar()
+    {
+        if (_toolBar == null)
+        {
+            return;
+        }
+
+        _toolBar.SetActive(true);
+        // A bar that was never shown has not been laid out yet; place its buttons before it is drawn or pressed.
+        _toolBar.GetComponent<LayoutGroup>()?.ApplyLayout();
+    }
 
     public void CloseToolBar() => _toolBar?.SetActive(false);
 
