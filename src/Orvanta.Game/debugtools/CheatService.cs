@@ -27,6 +27,9 @@ public sealed class CheatService : Component
     public BtnCheatTool? _btnCheatToolReference;
     public Transform? _cheatPanelsParent;
 
+    /// <summary>The overlay's own event system, for scenes that bring none (see <see cref="RefreshEventSystem"/>).</summary>
+    public EventSystem? _eventSystem;
+
     [NonSerialized] private Container? _diContainer;
     [NonSerialized] private bool _isEnabled;
     [NonSerialized] private BaseCheatPanel? _openedCheatPanel;
@@ -92,6 +95,38 @@ public sealed class CheatService : Component
         }
 
         CreateToolButtons();
+    }
+
+    protected override void Start()
+    {
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+        RefreshEventSystem();
+    }
+
+    protected override void LateUpdate()
+    {
+        // Cheap every frame: a scene whose event system went away leaves the overlay pressable.
+        if (_eventSystem is { Enabled: false } && EventSystem.For(World) == null)
+        {
+            _eventSystem.Enabled = true;
+        }
+    }
+
+    protected override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    /// <summary>
+    /// Only the first enabled event system of a world works, and scenes tune theirs; so the overlay's
+    /// own works only while no scene offers one.
+    /// </summary>
+    public void RefreshEventSystem()
+    {
+        if (_eventSystem == null)
+        {
+            return;
+        }
+
+        var other = World.FindComponents<EventSystem>().Any(e => e != _eventSystem && e.Enabled);
+        _eventSystem.Enabled = !other;
     }
 
     public void Enable()
@@ -216,6 +251,8 @@ public sealed class CheatService : Component
         template.SetActive(false);
         CloseToolBar();
     }
+
+    private void OnSceneLoaded(Orvanta.Engine.Scene scene) => RefreshEventSystem();
 
     /// <summary>Does nothing: the tools' own chatter stays out of the game's log.</summary>
     public void Log(string text)

@@ -25,8 +25,9 @@ public static class CheatServiceTemplate
         root.SetActive(false);
         var service = root.AddComponent<CheatService>();
         root.AddComponent<GestureCodeCatcher>();
-        // Scenes bring their own event system; this one keeps the overlay pressable in any scene.
-        root.AddComponent<EventSystem>();
+        // Scenes bring their own event system; this one keeps the overlay pressable where none is offered.
+        service._eventSystem = root.AddComponent<EventSystem>();
+        service._eventSystem.Enabled = false;
 
         var canvasObject = root.CreateUIChild("CheatCanvas");
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;

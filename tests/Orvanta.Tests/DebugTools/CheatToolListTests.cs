@@ -126,4 +126,24 @@ public class CheatToolListTests
         Assert.Equal(new[] { "GeneralCheatPanel", "AdsCheatPanel", "ConsentCheatPanel" }, Labels(w));
         Assert.Equal(CheatPanelTemplates.Paths.OrderBy(p => p), Labels(w).Select(l => CheatService.CHEAT_PANELS_DIR + "/" + l).OrderBy(p => p));
     }
+
+    [Fact]
+    public void The_overlay_uses_its_own_event_system_only_while_no_scene_offers_one()
+    {
+        using var w = Lists(("Main.json", """{ "_order": 0, "_cheatToolList": [ "GeneralCheatPanel" ] }"""));
+        var own = w.Service._eventSystem!;
+        Assert.True(own.Enabled);
+
+        w.Host.World.Scenes.Register("WithEvents", ctx => ctx.CreateObject("EventSystem").AddComponent<Orvanta.Engine.UI.EventSystem>());
+        w.Host.LoadScene("WithEvents");
+        Assert.False(own.Enabled);
+        w.Host.Click("CheatOpenToolBar");
+        Assert.True(w.Service._toolBar!.ActiveSelf);
+
+        w.Host.World.Scenes.Register("Bare", _ => { });
+        w.Host.LoadScene("Bare");
+        Assert.True(own.Enabled);
+        w.Host.Click("CheatToolBarClose");
+        Assert.False(w.Service._toolBar.ActiveSelf);
+    }
 }
