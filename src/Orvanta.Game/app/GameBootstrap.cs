@@ -1,4 +1,5 @@
 using Lumo_common.Cheats.Core;
+using LumoSubmodules.LumoCommon.CrossPromotion;
 using Orvanta.Engine;
 using Orvanta.Engine.Services;
 using AdsServiceComponent = LumoSubmodules.LumoCommon.AdsService.AdsService;
@@ -31,6 +32,8 @@ public static class GameBootstrap
         adsTemplate.SetActive(false);
         var templateService = adsTemplate.AddComponent<AdsServiceComponent>();
         templateService._implementationsSetBuilder = settings.AdsImplementationsSetBuilder;
+        // The house-ad windows travel with the template, so the service's copy owns its own kept copy of them.
+        templateService._crossPromoAdsView = CrossPromoAdsLayout.Build(adsTemplate, world.Resources);
         installer._adsService = adsTemplate;
         var cheatTemplate = CheatServiceTemplate.Build(world);
         installer._cheatService = cheatTemplate;

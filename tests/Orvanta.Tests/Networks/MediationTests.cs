@@ -59,7 +59,7 @@ public class MediationTests : IDisposable
         Assert.True(Has("RemotePriority - REMOVED: (1) [UnityAds, ]"));
         Assert.True(host.StepUntil(() => Has("Admob - Interstitial - OnLoadFail: 'No fill.'"), 100));
         Assert.False(admobReady());
-        Assert.Equal(new[] { "Admob", "Kidoz", "UnityAds" }, ads.Implementations.Select(i => i.ImplId));
+        Assert.Equal(new[] { "Admob", "Kidoz", "UnityAds", "BackFill" }, ads.Implementations.Select(i => i.ImplId));
 
         var calls = new List<(bool onMain, bool fullscreenEnded, bool soundBack)>();
         ads.ShowInterstitial(() => calls.Add((host.World.IsMainThread, !ads.IsAnyFullscreenAdsShowing(), !Orvanta.Engine.Audio.AudioSystem.For(host.World).Paused)));

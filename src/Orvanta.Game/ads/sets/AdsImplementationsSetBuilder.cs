@@ -1,3 +1,4 @@
+using LumoSubmodules.LumoCommon.CrossPromotion;
 using LumoSubmodules.LumoCommon.ExternalCmds;
 using Orvanta.Engine;
 using Orvanta.Engine.Services;
@@ -43,14 +44,15 @@ public sealed class AdsImplementationsSetBuilder : IAdsImplementationsSetBuilder
         return _implementations;
     }
 
-    // The backfill house-ad source (on _crossPromoAdsView) joins the end of the Google Play and editor
-    // sets once the house ads exist; until then these sets hold only what is listed here.
-    public void GooglePlayStore() => _implementations.AddRange(AdsImplementations.Create(_diContainer!));
-
-    /// <summary>The set for runs inside the development editor.</summary>
-    public void EditorStore()
+    /// <summary>AdMob, Kidoz, Unity Ads, then the backfill house ads on the shared view.</summary>
+    public void GooglePlayStore()
     {
+        _implementations.AddRange(AdsImplementations.Create(_diContainer!));
+        _implementations.Add(new BackFillImplementation(_crossPromoAdsView as CrossPromoAdsView));
     }
+
+    /// <summary>The set for runs inside the development editor: house ads only.</summary>
+    public void EditorStore() => _implementations.Add(new BackFillImplementation(_crossPromoAdsView as CrossPromoAdsView));
 
     public void AppStore()
     {

@@ -1,0 +1,207 @@
+using System.Globalization;
+using LumoSubmodules.LumoCommon.AdsService;
+using Orvanta.Engine;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Services;
+using Orvanta.Engine.UI;
+
+namespace LumoSubmodules.LumoCommon.CrossPromotion;
+
+/// <summary>
+/// One house-ad screen promoting another of our apps. The first time it is prepared it draws the app
+/// from the configuration's promoted list, reads that app's record from "AppConfig/BackFill/&lt;id&gt;"
+/// and keeps both for its whole life; its pictures ("&lt;AppId&gt;_Splash", "_Banner", "_Icon") fill the
+/// picture slots that are still empty, in slot order, and the first missing one stops the loading.
+/// Hidden until <see cref="Show"/>; <see cref="Close"/> reports true, <see cref="Skip"/> false, both after
+/// hiding. Main thread only.
+/// </summary>
+public abstract class CrossPromoAdsWindow : Component
+{
+    public const int BANNER_W = 1024;
+    public const int BANNER_H = 150;
+
+    public const string BackFillFolder = "AppConfig/BackFill/";
+
+    /// <summary>Where a promoted app without a page in this store sends the player: the studio's site.</summary>
+    public const string DefaultMakerSiteUrl = "https://pelvuno.example/";
+
+    [Inject(Optional = true)] public IAppConfigProvider? appConfigProvider;
+
+    public List<GraphicsImageType> _graphicsImageTypes = new();
+    public AdsType _adsType;
+    public Button? _linkButton;
+
+    /// <summary>The studio's web-site address, the link of last resort.</summary>
+    public string makerSiteUrl = DefaultMakerSiteUrl;
+
+    [NonSerialized] private Action? _onLinkClick;
+    [NonSerialized] private Action<bool>? _onClose;
+    [NonSerialized] private string _linkUri = DefaultMakerSiteUrl;
+    [NonSerialized] public AppConfig? crossPromoAppConfig;
+    [NonSerialized] private int _recordLoads;
+
+    public AdsType AdsType
+    {
+        get => _adsType;
+        set => _adsType = value;
+    }
+
+    public string LinkUri => _linkUri;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>How many times a record was read from the resources (tests check it is read once).</summary>
+    public int RecordLoads => _recordLoads;
+
+    /// <summary>The app is known and every picture slot shows its picture: the window can be put up as it should look.</summary>
+    public bool IsComplete => crossPromoAppConfig != null && _graphicsImageTypes.All(s => s.Image == null || s.Image.sprite != null);
+
+    public void Init(Action? onLinkClick, Action<bool>? onClose)
+    {
+        EnsurePromotedApp();
+        _onLinkClick = onLinkClick;
+        _onClose = onClose;
+        SetLink();
+        LoadPictures();
+    }
+
+    /// <summary>Reads the promoted app and its pictures ahead of the first show, without touching the handlers.</summary>
+    public void Prepare()
+    {
+        EnsurePromotedApp();
+        SetLink();
+        LoadPictures();
+    }
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Close()
+    {
+        SceneObject.SetActive(false);
+        _onClose?.Invoke(true);
+    }
+
+    public void Skip()
+    {
+        SceneObject.SetActive(false);
+        _onClose?.Invoke(false);
+    }
+
+    /// <summary>Opens the promoted app's page; the window stays up, so the player can still close it.</summary>
+    public void OnLinkClick()
+    {
+        Log.Info(_linkUri);
+        if (!World.Device.OpenUrl(_linkUri))
+        {
+            Log.Warning($"CrossPromo - the link '{_linkUri}' was refused by the link opener");
+        }
+
+        _onLinkClick?.Invoke();
+    }
+
+    public void SetBtnColor(Color color)
+    {
+        if (_linkButton == null)
+        {
+            return;
+        }
+
+        var graphic = _linkButton.TargetGraphic ?? _linkButton.GetComponent<Image>();
+        if (graphic != null)
+        {
+            graphic.color = color;
+        }
+    }
+
+    protected AppConfig? ApplicationConfig =>
+        (appConfigProvider ??= World.Services?.TryResolve<IAppConfigProvider>())?.AppConfig;
+
+    /// <summary>Draws the promoted app and reads its record, unless the window has one already.</summary>
+    protected bool EnsurePromotedApp()
+    {
+        if (crossPromoAppConfig != null)
+        {
+            return true;
+        }
+
+        var config = ApplicationConfig;
+        if (config == null)
+        {
+            Log.Error($"CrossPromo - {Name}: there is no application configuration to take a promoted app from");
+            return false;
+        }
+
+        var appId = config.CrossPromoConfig.BackFillAppId;
+        if (appId.Length == 0)
+        {
+            Log.Error($"CrossPromo - {Name}: no promoted app is listed for {TargetStore.StoreId} or DEFAULT");
+            return false;
+        }
+
+        var path = BackFillFolder + appId;
+        _recordLoads++;
+        var text = World.Resources.LoadText(path);
+        if (text == null)
+        {
+            Log.Error($"CrossPromo - {Name}: the record '{path}' of the promoted app is missing");
+            return false;
+        }
+
+        if (!AppConfigProvider.TryRead(text, out var record, out var error))
+        {
+            Log.Error($"CrossPromo - {Name}: the record '{path}' is not an app record ({error})");
+            return false;
+        }
+
+        crossPromoAppConfig = record;
+        return true;
+    }
+
+    private void SetLink() =>
+        _linkUri = crossPromoAppConfig != null && crossPromoAppConfig.Links.TryGetValue(TargetStore.StoreId, out var link) && !string.IsNullOrEmpty(link)
+            ? link
+            : makerSiteUrl;
+
+    private void LoadPictures()
+    {
+        if (crossPromoAppConfig == null)
+        {
+            return;
+        }
+
+        foreach (var slot in _graphicsImageTypes)
+        {
+            var image = slot.Image;
+            if (image == null || image.sprite != null)
+            {
+                continue;
+            }
+
+            var name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", crossPromoAppConfig.AppId, slot.GraphicsType);
+            var path = BackFillFolder + name;
+            var bytes = World.Resources.LoadBytes(path);
+            if (bytes == null)
+            {
+                Log.Error($"CrossPromo - {Name}: the picture '{path}' is missing; the window is not shown until it is there");
+                return;
+            }
+
+            var texture = new Texture2D(1, 1, null, name);
+            if (!texture.LoadImage(bytes))
+            {
+                Log.Error($"CrossPromo - {Name}: the picture '{path}' cannot be read; the window is not shown until it is fixed");
+                return;
+            }
+
+            image.sprite = new Sprite(texture, name);
+            image.type = ImageType.Simple;
+            image.preserveAspect = true;
+            if (slot.GraphicsType == CrossPromoGraphicsType.Banner && (texture.Width != BANNER_W || texture.Height != BANNER_H))
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "BackFill Banner loaded with wrong size({0}x{1}) use ({2}x{3})!",
+                    texture.Width, texture.Height, BANNER_W, BANNER_H));
+            }
+        }
+    }
+}

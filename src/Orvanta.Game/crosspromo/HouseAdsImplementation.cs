@@ -1,0 +1,90 @@
+using System.Numerics;
+using LumoSubmodules.LumoCommon.AdsService;
+using Orvanta.Engine.Logging;
+
+namespace LumoSubmodules.LumoCommon.CrossPromotion;
+
+/// <summary>
+/// What the two house-ad sources share: a thin adapter over the shared <see cref="CrossPromoAdsView"/>.
+/// House ads need no loading, so a format is ready from <see cref="Init"/> on, as long as the view has
+/// the promoted app's record and pictures for it. They have no app-open format: the pause flag is
+/// ignored and the app-open events are never raised.
+/// </summary>
+public abstract class HouseAdsImplementation : IHouseAdsImplementation
+{
+    protected readonly CrossPromoAdsView? _crossPromoAdsView;
+    protected List<AdsType>? _initedAdsTypes;
+
+    protected HouseAdsImplementation(CrossPromoAdsView? crossPromoAdsView)
+    {
+        _crossPromoAdsView = crossPromoAdsView;
+    }
+
+    // Subscribers are kept as the contract asks; house ads never raise these events.
+    private Action? _appOpenOnBeforeShow;
+    private Action? _appOpenOnAfterClose;
+
+    public event Action AppOpen_OnBeforeShow
+    {
+        add => _appOpenOnBeforeShow += value;
+        remove => _appOpenOnBeforeShow -= value;
+    }
+
+    public event Action AppOpen_OnAfterClose
+    {
+        add => _appOpenOnAfterClose += value;
+        remove => _appOpenOnAfterClose -= value;
+    }
+
+    /// <summary>How many handlers listen to the two app-open events (for the debug panel and tests).</summary>
+    public int AppOpenSubscriberCount =>
+        (_appOpenOnBeforeShow?.GetInvocationList().Length ?? 0) + (_appOpenOnAfterClose?.GetInvocationList().Length ?? 0);
+
+    public abstract string ImplId { get; }
+
+    public abstract string Description { get; }
+
+    public abstract string PriorityId { get; }
+
+    public virtual void Init(List<AdsType> adsTypes)
+    {
+        ArgumentNullException.ThrowIfNull(adsTypes);
+        _initedAdsTypes = adsTypes;
+        if (_crossPromoAdsView == null)
+        {
+            Log.Error($"{ImplId} - there is no house-ad view; this source shows nothing");
+            return;
+        }
+
+        _crossPromoAdsView.Init();
+    }
+
+    public void ShowReward(Action<bool> closeCallback) => View.ShowReward(closeCallback);
+
+    public void ShowRewardedInterstitial(Action<bool> closeCallback) => View.ShowRewardedInterstitial(closeCallback);
+
+    public void ShowInterstitial(Action closeCallback) => View.ShowInterstitial(closeCallback);
+
+    public void ShowBanner() => View.ShowBanner();
+
+    public void HideBanner() => View.HideBanner();
+
+    public Vector2 GetBannerSize() => _crossPromoAdsView?.GetBannerSize() ?? Vector2.Zero;
+
+    /// <summary>House ads have no app-open format.</summary>
+    public bool AppOpen_IsPaused
+    {
+        set { }
+    }
+
+    public bool IsReadyForShow(AdsType adsType) =>
+        _initedAdsTypes != null && _initedAdsTypes.Contains(adsType)
+        && _crossPromoAdsView != null && _crossPromoAdsView.HasMaterialFor(adsType);
+
+    public bool IsExecutionNow(AdsType adsType) => _crossPromoAdsView?.IsWindowActive(adsType) ?? false;
+
+    public override string ToString() => ImplId;
+
+    private CrossPromoAdsView View => _crossPromoAdsView
+        ?? throw new InvalidOperationException($"{ImplId} was asked to show an ad without a house-ad view; it never reports ready.");
+}
