@@ -92,11 +92,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
 
     private IEnumerator CorProgress(float holdSeconds)
     {
-        if (_closeButton != null)
-        {
-            _closeButton.Transform.LocalScale = Vector3.Zero;
-        }
-
+        SetCloseScale(0f);
         var bar = _progressBar;
         if (bar != null)
         {
@@ -121,12 +117,22 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
 
         if (_closeButton != null)
         {
-            var close = _closeButton.Transform;
-            StartRoutine(Animate.DoRealTime(CloseGrowSeconds, (_, progress) =>
-            {
-                var s = Easing.Back.Out(progress);
-                close.LocalScale = new Vector3(s, s, s);
-            }));
+            StartRoutine(Animate.DoRealTime(CloseGrowSeconds, (_, progress) => SetCloseScale(Easing.Back.Out(progress))));
+        }
+    }
+
+    private void SetCloseScale(float scale)
+    {
+        if (_closeButton == null)
+        {
+            return;
+        }
+
+        _closeButton.Transform.LocalScale = new Vector3(scale, scale, scale);
+        // A rectangle shrunk to nothing must not catch presses meant for what lies under it.
+        if (_closeButton.TargetGraphic is { } graphic)
+        {
+            graphic.raycastTarget = scale > 0f;
         }
     }
 }
