@@ -87,7 +87,7 @@ public sealed class CheatWorld : IDisposable
         var world = Host.World;
         var template = CheatServiceTemplate.Build(world);
         Container = new Container();
-        Container.Bind<IAdsDebugInfo>().FromInstance(Ads);
+        Container.Bind<IAdsDebugInfo>().AsSelf().FromInstance(Ads);
         Container.Bind<FakeConsentService>().AsSelfAndInterfaces().FromInstance(Consent);
         Container.Bind<CheatService>().AsSelf().FromMethod(c => CheatService.CreateFromTemplate(world, template, c)).NonLazy();
         world.Services = Container;
