@@ -60,9 +60,9 @@ internal sealed class HouseAdsWorld : IDisposable
     /// </summary>
     public static HouseAdsWorld Start(string? config = null, Action<HouseAdsWorld>? prepare = null,
         string locale = "en-US", bool crossPromo = false, bool allowBanners = true, string? simulation = null,
-        Func<CrossPromoAdsView?, IAdsImplementationsSetBuilder>? setBuilder = null)
+        Func<CrossPromoAdsView?, IAdsImplementationsSetBuilder>? setBuilder = null, string priority = """{ "ads_priority": [] }""")
     {
-        var w = new HouseAdsWorld(AdsWorld.Start(Array.Empty<IAdsImplementation>(), """{ "ads_priority": [] }""", config ?? Config(), start: false));
+        var w = new HouseAdsWorld(AdsWorld.Start(Array.Empty<IAdsImplementation>(), priority, config ?? Config(), start: false));
         CopyShipped(w.Resources, Path.Combine("AppConfig", "BackFill"));
         CopyShipped(w.Resources, Path.Combine("Sprites", "UI"));
         w.Host.Device.Locale = locale;
