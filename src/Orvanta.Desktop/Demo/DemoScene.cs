@@ -76,6 +76,8 @@ public static class DemoScene
         ctx.CreateObject("EventSystem").AddComponent<EventSystem>();
 
         var title = Label(canvasObject, "Title", "Orvanta", 40, 40, 1000, 120, 84, TextAnchor.MiddleCenter);
+        // On a trusted test device, six taps on the title switch the debug tools.
+        title.AddComponent<Lumo_common.Cheats.Core.CheatBtnForTrustedDevice>();
         // Pictures of the game's own art, shared from one decoded file.
         foreach (var (name, x) in new[] { ("StarLeft", 150f), ("StarRight", 830f) })
         {

@@ -12,7 +12,7 @@ namespace Lumo_common.Cheats.Core;
 internal static class CheatUi
 {
     public static readonly Color Ink = new(0.12f, 0.1f, 0.18f);
-    public static readonly Color PanelBack = new(1f, 0.98f, 0.99f, 0.97f);
+    public static readonly Color PanelBack = new(1f, 0.98f, 0.99f, 1f);
     public static readonly Color ButtonBack = new(0.36f, 0.3f, 0.52f);
     public static readonly Color BarBack = new(0.2f, 0.17f, 0.3f, 0.94f);
 

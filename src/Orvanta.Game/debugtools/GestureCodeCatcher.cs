@@ -34,7 +34,7 @@ public sealed class GestureCodeCatcher : Component
     protected override void Update()
     {
         var input = World.Input;
-        var pressed = input.GetPointer() || input.Touches.Any(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+        var pressed = input.GetPointer() || AnyTouchDown(input);
         if (pressed && !_lastPressedState)
         {
             _lastMousePosition = PointerPosition(input);
@@ -110,6 +110,21 @@ public sealed class GestureCodeCatcher : Component
         }
 
         return true;
+    }
+
+    // Runs every frame of the game, so it walks the touches without allocating.
+    private static bool AnyTouchDown(InputState input)
+    {
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector2 PointerPosition(InputState input) =>

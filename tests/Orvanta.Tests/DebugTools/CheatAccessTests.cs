@@ -204,6 +204,24 @@ public class CheatAccessTests
         Assert.Equal(SwypeType.Tap, Assert.Single(catcher.Swypes));
     }
 
+    [Fact]
+    public void On_a_touch_screen_the_first_finger_makes_the_gesture()
+    {
+        using var w = CheatWorld.Create().Start();
+        var input = w.Host.World.Input;
+        var catcher = w.Service.GetComponent<GestureCodeCatcher>()!;
+        var first = new Vector2(540, 300);
+        var second = new Vector2(100, 1500);
+        input.SetTouches(new[] { new Orvanta.Engine.Input.Touch(0, first, Vector2.Zero, Orvanta.Engine.Input.TouchPhase.Began), new Orvanta.Engine.Input.Touch(1, second, Vector2.Zero, Orvanta.Engine.Input.TouchPhase.Began) });
+        w.Host.Step();
+        input.SetTouches(new[] { new Orvanta.Engine.Input.Touch(0, first + new Vector2(0, 500), new Vector2(0, 500), Orvanta.Engine.Input.TouchPhase.Moved), new Orvanta.Engine.Input.Touch(1, second, Vector2.Zero, Orvanta.Engine.Input.TouchPhase.Stationary) });
+        w.Host.Step();
+        Assert.Empty(catcher.Swypes);
+        input.SetTouches(new[] { new Orvanta.Engine.Input.Touch(0, first + new Vector2(0, 500), Vector2.Zero, Orvanta.Engine.Input.TouchPhase.Ended), new Orvanta.Engine.Input.Touch(1, second, Vector2.Zero, Orvanta.Engine.Input.TouchPhase.Ended) });
+        w.Host.Step();
+        Assert.Equal(SwypeType.Up, Assert.Single(catcher.Swypes));
+    }
+
     [Theory]
     [InlineData("""{ "DevicesIds": [ "ABCDEF0123456789abcdef0123456789", "abc" ], "CodeSwypes": [ "Up", "Up", "Down", "Down", "Left", "Right", "Left", "Right", "Tap", "Tap" ] }""", 0, 10, 2)]
     [InlineData("""{ "DevicesIds": [ "0123456789abcdef0123456789abcdef" ], "CodeSwypes": [ "Up", "Tap" ] }""", 1, 0, 1)]
