@@ -105,10 +105,23 @@ public sealed class CheatService : Component
 
     protected override void LateUpdate()
     {
-        // Cheap every frame: a scene whose event system went away leaves the overlay pressable.
-        if (_eventSystem is { Enabled: false } && EventSystem.For(World) == null)
+        if (_eventSystem == null)
         {
-            _eventSystem.Enabled = true;
+            return;
+        }
+
+        if (!_eventSystem.Enabled)
+        {
+            // Cheap every frame: a scene whose event system went away leaves the overlay pressable.
+            if (EventSystem.For(World) == null)
+            {
+                _eventSystem.Enabled = true;
+            }
+        }
+        else if (World.Input.GetPointerUp())
+        {
+            // One made outside a scene load takes over after the press in hand has been handled.
+            RefreshEventSystem();
         }
     }
 

@@ -145,5 +145,14 @@ public class CheatToolListTests
         Assert.True(own.Enabled);
         w.Host.Click("CheatToolBarClose");
         Assert.False(w.Service._toolBar.ActiveSelf);
+
+        // One made outside a scene load takes over once the press in hand is done.
+        var late = w.Host.World.CreateObject("LateEvents").AddComponent<Orvanta.Engine.UI.EventSystem>();
+        w.Host.Click("CheatOpenToolBar");
+        Assert.True(w.Service._toolBar.ActiveSelf);
+        Assert.False(own.Enabled);
+        Assert.Same(late, Orvanta.Engine.UI.EventSystem.For(w.Host.World));
+        w.Host.Click("CheatToolBarClose");
+        Assert.False(w.Service._toolBar.ActiveSelf);
     }
 }
