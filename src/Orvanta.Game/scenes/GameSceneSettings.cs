@@ -1,0 +1,25 @@
+using Orvanta.Engine.Audio;
+using Orvanta.Engine.Rendering;
+
+/// <summary>What the host hands the scene builders: where pictures and sounds come from and where files go.</summary>
+public sealed class GameSceneSettings
+{
+    public GameSceneSettings(SpriteLoader sprites, Func<string, AudioClip?> loadClip, string dataFolder)
+    {
+        Sprites = sprites ?? throw new ArgumentNullException(nameof(sprites));
+        LoadClip = loadClip ?? throw new ArgumentNullException(nameof(loadClip));
+        DataFolder = dataFolder ?? throw new ArgumentNullException(nameof(dataFolder));
+    }
+
+    /// <summary>Shared by every scene, so a picture is decoded once per run.</summary>
+    public SpriteLoader Sprites { get; }
+
+    /// <summary>A sound of the resources by path ("Sounds/sfx_tap.wav"); null when there is none to play.</summary>
+    public Func<string, AudioClip?> LoadClip { get; }
+
+    /// <summary>The application's private data folder (the development capture goes there).</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Folder the screenshot album goes into; null: the player's pictures folder.</summary>
+    public string? PicturesFolder { get; init; }
+}
