@@ -13,6 +13,7 @@ public static class CommandLine
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, settings and the log (default: the XDG data folder).", HelpName = "DIR" };
         var dev = new Option<bool>("--dev") { Description = "Behave as a development build (debug tools reachable)." };
+        var demo = new Option<bool>("--demo") { Description = "Open the engine's demonstration scene instead of the game (with --dev: and the ads panel)." };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit with code 0.", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the window as a PNG file after the last frame.", HelpName = "FILE" };
         var script = new Option<string?>("--script") { Description = "Play an input script (wait, click, tap, drag, key, screenshot), then quit.", HelpName = "FILE" };
@@ -36,7 +37,7 @@ public static class CommandLine
             }
         });
 
-        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, frames, screenshot, script, safeArea, adSimulation, priorityHost };
+        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, demo, frames, screenshot, script, safeArea, adSimulation, priorityHost };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null)
@@ -77,6 +78,7 @@ public static class CommandLine
         {
             AdSimulation = result.GetValue(adSimulation) is { Length: > 0 } file ? Path.GetFullPath(file) : null,
             PriorityHost = result.GetValue(priorityHost) is { Length: > 0 } host ? host : null,
+            Demo = result.GetValue(demo),
         };
         return (options, 0);
     }

@@ -92,14 +92,26 @@ public static class GameLauncher
         using (host)
         {
             world.FrameEnded += () => world.Preferences.Commit();
+            // The back key and close buttons end the run after the frame that asked.
+            world.QuitRequested += () => host.Quit(0);
             var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
-            DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
-            if (options.Development)
+            if (options.Demo)
             {
-                DemoAds.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
+                DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
+                if (options.Development)
+                {
+                    DemoAds.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
+                }
+
+                world.Scenes.Load(DemoScene.Name);
+            }
+            else
+            {
+                GameServices.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
+                GameScenes.Register(world, new GameSceneSettings(sprites, path => host.Audio.LoadClip(world.Resources, path), options.DataDir));
+                world.Scenes.Load(GameScenes.FirstScene);
             }
 
-            world.Scenes.Load(DemoScene.Name);
             // Build the first scene before the first frame is drawn, so that frame already shows it.
             world.Step(0f);
 

@@ -16,4 +16,7 @@ public sealed record LaunchOptions(
 
     /// <summary>Host of the remote ad-priority server, overriding the configuration. Null: the configured one.</summary>
     public string? PriorityHost { get; init; }
+
+    /// <summary>Open the engine's demonstration scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

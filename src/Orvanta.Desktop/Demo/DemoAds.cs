@@ -21,26 +21,7 @@ public static class DemoAds
 
     public static void Start(World world, string dataDir, string? simulationFile, string? priorityHost = null)
     {
-        AdNetworkSimulationSettings settings;
-        try
-        {
-            settings = AdNetworkSimulationSettings.Load(world.Resources, simulationFile);
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The ad simulation settings cannot be used ({e.Message}); the shipped settings apply.");
-            simulationFile = null;
-            settings = AdNetworkSimulationSettings.Load(world.Resources, null);
-        }
-
-        SdkSimulation.OverrideFile = simulationFile;
-        SdkSimulation.DataFolder = dataDir;
-        var simulation = SdkSimulation.Install(world, settings, dataDir);
-        var container = world.Services ?? GameBootstrap.Start(world, new GameBootstrapSettings(new LumoSubmodules.LumoCommon.DataFolder(dataDir))
-        {
-            AdsImplementationsSetBuilder = new AdsImplementationsSetBuilder(),
-            RemotePriorityHost = priorityHost,
-        });
+        var (container, simulation) = GameServices.Start(world, dataDir, simulationFile, priorityHost);
         var ads = container.Resolve<IAdsService>();
 
         var root = world.CreateObject("DemoAdsPanel");

@@ -36,7 +36,7 @@ public sealed class SimulatedAdsWindowTests : IDisposable
             screenshot {At("closed.png")}
             """);
 
-        var result = GameProcess.Run("--dev", "--data-dir", At("data"), "--ad-simulation", At("fail-admob.json"), "--script", At("play.txt"));
+        var result = GameProcess.Run("--demo", "--dev", "--data-dir", At("data"), "--ad-simulation", At("fail-admob.json"), "--script", At("play.txt"));
 
         var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
         Assert.True(result.ExitCode == 0, result.Error + result.Output + log);

@@ -42,6 +42,13 @@ public sealed class DesktopCommandLineTests
     }
 
     [Fact]
+    public void The_game_opens_unless_the_demonstration_is_asked_for()
+    {
+        Assert.False(Parse("--data-dir", "d").Options!.Demo);
+        Assert.True(Parse("--demo", "--data-dir", "d").Options!.Demo);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_with_0()
     {
         var (options, code, output, _) = Parse("--help");

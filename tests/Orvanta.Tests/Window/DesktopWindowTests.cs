@@ -35,7 +35,7 @@ public sealed class DesktopWindowTests : IDisposable
     [WindowFact]
     public void Frames_and_screenshot_save_the_drawn_scene_and_quit_cleanly()
     {
-        var result = GameProcess.Run("--data-dir", At("data"), "--frames", "3", "--screenshot", At("shot.png"));
+        var result = GameProcess.Run("--demo", "--data-dir", At("data"), "--frames", "3", "--screenshot", At("shot.png"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         var shot = Read(At("shot.png"));
@@ -69,7 +69,7 @@ public sealed class DesktopWindowTests : IDisposable
             screenshot {At("scrolled.png")}
             """);
 
-        var result = GameProcess.Run("--data-dir", At("data"), "--script", At("play.txt"));
+        var result = GameProcess.Run("--demo", "--data-dir", At("data"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         var start = Read(At("start.png"));
@@ -109,7 +109,7 @@ public sealed class DesktopWindowTests : IDisposable
             screenshot {At("wide-tapped.png")}
             """);
 
-        var result = GameProcess.Run("--data-dir", At("data"), "--script", At("wide.txt"));
+        var result = GameProcess.Run("--demo", "--data-dir", At("data"), "--script", At("wide.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         var wide = Read(At("wide.png"));
@@ -123,7 +123,7 @@ public sealed class DesktopWindowTests : IDisposable
     [WindowFact]
     public void Texts_in_every_script_draw_ink_in_their_rectangles_and_inactive_objects_draw_nothing()
     {
-        var result = GameProcess.Run("--data-dir", At("data"), "--frames", "2", "--screenshot", At("shot.png"));
+        var result = GameProcess.Run("--demo", "--data-dir", At("data"), "--frames", "2", "--screenshot", At("shot.png"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         var shot = Read(At("shot.png"));
@@ -145,7 +145,7 @@ public sealed class DesktopWindowTests : IDisposable
     {
         File.WriteAllText(At("bad.txt"), "wait 1\nclick NoSuchThing\n");
 
-        var result = GameProcess.Run("--data-dir", At("data"), "--script", At("bad.txt"));
+        var result = GameProcess.Run("--demo", "--data-dir", At("data"), "--script", At("bad.txt"));
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("Script line 2: no active object named 'NoSuchThing'", result.Output + result.Error);

@@ -1,0 +1,80 @@
+using Orvanta.Engine.Imaging;
+using Orvanta.Engine.Rendering;
+using Orvanta.Tests.Window;
+
+namespace Orvanta.Tests.Flow;
+
+/// <summary>
+/// The real executable opening the game itself: the loader, then after its five seconds the couple in
+/// Milan; the music button changes its icon, the photo lands in the album and Escape ends the run.
+/// Screenshots are 540 × 960 (half the reference); points are window pixels.
+/// </summary>
+public sealed class GameWindowTests : IDisposable
+{
+    // Reference (680..860, 30..210) and (860..1040, 30..210): the music and camera buttons of the top bar.
+    private static readonly (int X0, int Y0, int X1, int Y1) MusicButton = (345, 20, 425, 100);
+    private const int CameraX = 475;
+    private const int CameraY = 60;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-gamewindow-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string At(string name) => Path.Combine(_dir, name);
+
+    [WindowFact]
+    public void The_game_starts_with_the_loader_then_shows_the_couple_and_escape_quits()
+    {
+        File.WriteAllText(At("play.txt"), $"""
+            wait 60
+            screenshot {At("loader.png")}
+            wait 90
+            click ConsentAgree
+            wait 240
+            screenshot {At("dressup.png")}
+            click BtnMusic
+            screenshot {At("music-off.png")}
+            tap {CameraX} {CameraY}
+            wait 3
+            screenshot {At("photo.png")}
+            key Escape
+            wait 30
+            """);
+
+        var result = GameProcess.RunWith(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = At("pictures") }, "--data-dir", At("data"), "--script", At("play.txt"));
+
+        var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
+        Assert.True(result.ExitCode == 0, result.Error + result.Output + log);
+        Assert.DoesNotContain("[Error]", log);
+        var loader = Read(At("loader.png"));
+        var dressUp = Read(At("dressup.png"));
+        Assert.True(Differs(loader, dressUp, (100, 300, 440, 900)) > 20000, "the couple replaced the loader");
+        Assert.True(Differs(dressUp, Read(At("music-off.png")), MusicButton) > 200, "the music button shows the off icon");
+        var album = Directory.GetFiles(At("pictures"), "*.png", SearchOption.AllDirectories);
+        Assert.Single(album);
+        Assert.Contains("Quit after", log);
+        Assert.DoesNotContain("Script line", result.Output + result.Error);
+    }
+
+    private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));
+
+    private static int Differs(Texture2D a, Texture2D b, (int X0, int Y0, int X1, int Y1) r)
+    {
+        var n = 0;
+        for (var y = r.Y0; y < r.Y1; y++)
+        {
+            for (var x = r.X0; x < r.X1; x++)
+            {
+                var i = (y * a.Width + x) * 4;
+                if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 30)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
