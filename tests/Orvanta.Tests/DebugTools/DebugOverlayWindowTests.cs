@@ -70,7 +70,7 @@ public sealed class DebugOverlayWindowTests : IDisposable
             wait 3
             """);
 
-        var result = GameProcess.Run("--dev", "--data-dir", At("data"), "--ad-simulation", At("no-consent.json"), "--script", At("play.txt"));
+        var result = GameProcess.Run("--demo", "--dev", "--data-dir", At("data"), "--ad-simulation", At("no-consent.json"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         Assert.True(IsToolsButton(At(Read(At("on.png")), ToolsX, ToolsY)), "a development run starts with the tools on");
@@ -122,7 +122,7 @@ public sealed class DebugOverlayWindowTests : IDisposable
             screenshot {At("twelve.png")}
             """);
 
-        var result = GameProcess.Run("--dev", "--data-dir", At("data"), "--ad-simulation", At("no-consent.json"), "--script", At("play.txt"));
+        var result = GameProcess.Run("--demo", "--dev", "--data-dir", At("data"), "--ad-simulation", At("no-consent.json"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         Assert.True(IsToolsButton(At(Read(At("five.png")), ToolsX, ToolsY)), "five taps change nothing");
