@@ -140,18 +140,18 @@ public static class CrossPromoAdsLayout
         Picture(panel, skin.Panel, ImageType.Sliced, new Color(1f, 0.98f, 1f));
 
         var splash = panel.CreateUIChild("CrossPromoSplash");
-        Place(splash, 0, 60, 864, 1080);
+        Place(splash, 0, 50, 800, 1000);
         var splashImage = splash.AddComponent<Image>();
         var splashButton = splash.AddComponent<Button>();
         splashButton.transition = Transition.None;
         splashButton.onClick.AddListener(window.OnLinkClick);
 
         var icon = panel.CreateUIChild("CrossPromoIcon");
-        PlaceLeft(icon, 70, 1170, 210, 210);
+        PlaceLeft(icon, 90, 1080, 200, 200);
         var iconImage = icon.AddComponent<Image>();
 
         var appName = panel.CreateUIChild("CrossPromoAppName");
-        PlaceLeft(appName, 310, 1170, 590, 210);
+        PlaceLeft(appName, 320, 1080, 560, 200);
         var nameText = appName.AddComponent<Text>();
         nameText.fontSize = 58;
         nameText.fontStyle = FontStyle.Bold;
@@ -161,7 +161,7 @@ public static class CrossPromoAdsLayout
         window._appNameText = nameText;
 
         var install = panel.CreateUIChild("CrossPromoInstall");
-        Place(install, 0, 1410, 620, 160);
+        Place(install, 0, 1310, 620, 160);
         Picture(install, skin.Pill, ImageType.Sliced, Color.White);
         var installButton = install.AddComponent<Button>();
         installButton.onClick.AddListener(window.OnLinkClick);
@@ -177,7 +177,7 @@ public static class CrossPromoAdsLayout
         installLabel.AddComponent<IndependentTranslationForInstall>().text = labelText;
 
         var frame = panel.CreateUIChild("CrossPromoProgressFrame");
-        Place(frame, 0, 1600, 720, 56);
+        Place(frame, 0, 1515, 720, 56);
         Picture(frame, skin.Frame, ImageType.Sliced, Color.White).raycastTarget = false;
         var fill = frame.CreateUIChild("CrossPromoProgress");
         fill.GetRectTransform().Stretch();
