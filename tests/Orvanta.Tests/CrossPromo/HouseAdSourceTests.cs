@@ -221,4 +221,34 @@ public sealed class HouseAdSourceTests : IDisposable
         // The Google Play tint of the layout is on the button.
         Assert.Equal(CrossPromoAdsLayout.ButtonColours[0].Colour, w.FullScreen(AdsType.Reward)._linkButton!.GetComponent<Orvanta.Engine.UI.Image>()!.color);
     }
+
+    [Fact]
+    public void The_house_ads_outlive_a_scene_change()
+    {
+        var w = Start();
+        var host = w.Host;
+        host.World.Scenes.Register("Other", ctx => ctx.CreateObject("Thing"));
+        host.LoadScene("Other");
+        host.Step(2);
+
+        var closed = 0;
+        w.Ads.ShowInterstitial(() => closed++);
+        Assert.True(w.FullScreen(AdsType.Interstitial).IsShown);
+        host.Click("CrossPromoSkip");
+        Assert.Equal(1, closed);
+        Assert.True(w.TopBanner.IsShown);
+    }
+
+    [Fact]
+    public void The_more_games_link_opens_the_android_page_only()
+    {
+        var w = Start();
+        var link = w.Host.World.CreateObject("MoreGames").AddComponent<LumoSubmodules.LumoCommon.CrossPromotion.CrossPromo>();
+        link.urlAndr = "https://pelvuno.example/android";
+        link.urlIos = "https://pelvuno.example/ios";
+
+        link.OpenUrl();
+
+        Assert.Equal(new[] { "https://pelvuno.example/android" }, w.Host.Device.OpenedUrls);
+    }
 }
