@@ -48,7 +48,7 @@ public sealed class DesktopHouseAdTests : IDisposable
             screenshot {At("closed.png")}
             """);
 
-        var result = GameProcess.Run("--dev", "--data-dir", At("data"), "--ad-simulation", At("sim.json"), "--script", At("play.txt"));
+        var result = GameProcess.Run("--demo", "--dev", "--data-dir", At("data"), "--ad-simulation", At("sim.json"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
