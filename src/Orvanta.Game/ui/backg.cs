@@ -9,8 +9,8 @@ public sealed class backg : Component
 {
     public static backg? Instance;
 
-    /// <summary>Its own scene object, taken when it starts.</summary>
-    [NonSerialized] public SceneObject? BG;
+    /// <summary>The background's scene object, taken when it starts.</summary>
+    public static SceneObject? BG;
 
     protected override void Awake() => Instance = this;
 
@@ -25,6 +25,7 @@ public sealed class backg : Component
         if (Instance == this)
         {
             Instance = null;
+            BG = null;
         }
     }
 }

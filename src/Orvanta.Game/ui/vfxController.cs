@@ -73,7 +73,7 @@ public sealed class vfxController : Component
 
         if (currentBgFx != 0 && At(bgFx, currentBgFx) is { } background)
         {
-            Instantiate(background);
+            Show(background);
         }
 
         var effects = currentStarImage switch
@@ -92,7 +92,7 @@ public sealed class vfxController : Component
 
         if (At(effects, currentStarFx) is { } effect)
         {
-            Instantiate(effect);
+            Show(effect);
         }
 
         if (starFxController.myStarFxController is { } stars)
@@ -100,6 +100,9 @@ public sealed class vfxController : Component
             stars.ea = currentLevel;
         }
     }
+
+    // Templates wait inactive in the scene (so they are never cleared as shown effects); their copies play.
+    private void Show(SceneObject template) => Instantiate(template).SetActive(true);
 
     private static SceneObject? At(SceneObject?[] array, int i) => i >= 0 && i < array.Length ? array[i] : null;
 
