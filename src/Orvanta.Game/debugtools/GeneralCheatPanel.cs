@@ -4,13 +4,14 @@ using System.Runtime.InteropServices;
 using Lumo_common.Cheats.Core;
 using LumoSubmodules.LumoCommon;
 using Orvanta.Engine;
+using Orvanta.Engine.Logging;
 using Orvanta.Engine.UI;
 
 namespace Lumo_common.Cheats.Panels;
 
 /// <summary>
-/// The application and device report a tester reads off (or photographs) to file a bug, and the
-/// button that wipes the saved game. The report is rebuilt whenever the panel becomes enabled.
+/// The application and device report a tester reads off or copies from the log to file a bug, and
+/// the button that wipes the saved game. The report is rebuilt whenever the panel becomes enabled.
 /// </summary>
 public sealed class GeneralCheatPanel : BaseCheatPanel
 {
@@ -24,6 +25,18 @@ public sealed class GeneralCheatPanel : BaseCheatPanel
         if (_appInfo != null)
         {
             _appInfo.text = BuildReport();
+        }
+    }
+
+    /// <summary>
+    /// Writes the report to the game's log, one line each: our text fields cannot be selected, and the
+    /// log file is where a tester copies it from.
+    /// </summary>
+    public void WriteReportToLog()
+    {
+        foreach (var line in BuildReport().Split('\n')[..^1])
+        {
+            Log.Info("GeneralCheatPanel: " + line);
         }
     }
 
@@ -87,8 +100,11 @@ public sealed class GeneralCheatPanel : BaseCheatPanel
     internal static SceneObject CreateTemplate(World world)
     {
         var root = CheatUi.PanelFrame<GeneralCheatPanel>(world, nameof(GeneralCheatPanel), "General", out var panel);
-        var info = CheatUi.Box(root, "AppInfo", 30, 120, 980, 1360);
+        var info = CheatUi.Box(root, "AppInfo", 30, 120, 980, 1250);
         panel._appInfo = CheatUi.Label(info, "", 27, TextAnchor.UpperLeft, CheatUi.Ink);
+        var copy = CheatUi.Box(root, "WriteReportToLog", 30, 1390, 980, 100);
+        CheatUi.Button(copy, "Copy the report to the log", 38, CheatUi.ButtonBack);
+        copy.GetComponent<Button>()!.onClick.AddListener(panel.WriteReportToLog);
         var kill = CheatUi.Box(root, "KillPrefs", 30, 1510, 980, 100);
         CheatUi.Button(kill, "Delete all saved data", 38, new Orvanta.Engine.Rendering.Color(0.75f, 0.3f, 0.35f));
         kill.GetComponent<Button>()!.onClick.AddListener(panel.KillPrefs);

@@ -212,6 +212,10 @@ public class CheatPanelTests : IDisposable
         Assert.Contains("AspectRatio = 0.5625", lines);
         Assert.Contains("ScreenOrientation = Portrait", lines);
         Assert.Equal(33, panel.GetSDKLevel());
+
+        _w.Host.Click("WriteReportToLog");
+        var logged = _w.Host.Logs.Lines(LogLevel.Info).Where(l => l.StartsWith("GeneralCheatPanel: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(lines.Select(l => "GeneralCheatPanel: " + l), logged);
     }
 
     [Fact]
