@@ -46,6 +46,19 @@ public sealed class GameAndLinksTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_quit_handler_is_logged_and_the_request_still_stands()
+    {
+        _host.World.QuitRequested += () => throw new InvalidOperationException("window already gone");
+
+        _host.World.Quit();
+        _host.Step(); // the frame goes on
+
+        Assert.True(_host.World.IsQuitRequested);
+        Assert.Equal(1, _host.QuitRequests);
+        Assert.Contains(_host.Logs.Lines(Orvanta.Engine.Logging.LogLevel.Error), l => l.StartsWith("Quit handler failed: System.InvalidOperationException: window already gone", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_play_button_loads_the_dress_up_scene()
     {
         _host.World.Scenes.Register("Start", ctx => ctx.CreateObject("Menu").AddComponent<MainActivity>());
