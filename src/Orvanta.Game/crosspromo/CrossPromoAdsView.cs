@@ -85,7 +85,7 @@ public sealed class CrossPromoAdsView : Component
         foreach (var window in WindowsServing(adsType))
         {
             any = true;
-            if (window.IsComplete)
+            if (window.HasMaterial)
             {
                 return true;
             }
@@ -219,7 +219,7 @@ public sealed class CrossPromoAdsView : Component
     private void ShowWindowOf(AdsType adsType, Action<bool> onClosed)
     {
         var candidates = _adsWindows.Where(w => w.AdsType == adsType).ToList();
-        var complete = candidates.Where(w => w.IsComplete).ToList();
+        var complete = candidates.Where(w => w.HasMaterial).ToList();
         if (complete.Count > 0)
         {
             candidates = complete;

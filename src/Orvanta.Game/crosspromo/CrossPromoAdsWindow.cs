@@ -40,6 +40,7 @@ public abstract class CrossPromoAdsWindow : Component
     [NonSerialized] private string _linkUri = DefaultMakerSiteUrl;
     [NonSerialized] public AppConfig? crossPromoAppConfig;
     [NonSerialized] private int _recordLoads;
+    [NonSerialized] private bool _pictureMissing;
 
     public AdsType AdsType
     {
@@ -54,8 +55,12 @@ public abstract class CrossPromoAdsWindow : Component
     /// <summary>How many times a record was read from the resources (tests check it is read once).</summary>
     public int RecordLoads => _recordLoads;
 
-    /// <summary>The app is known and every picture slot shows its picture: the window can be put up as it should look.</summary>
-    public bool IsComplete => crossPromoAppConfig != null && _graphicsImageTypes.All(s => s.Image == null || s.Image.sprite != null);
+    /// <summary>
+    /// The app is known and no picture of it was found missing or unreadable: the window can be put up as it
+    /// should look. Known after <see cref="Prepare"/> (the pictures' files are there) and exact after
+    /// <see cref="Init"/> (they were read).
+    /// </summary>
+    public bool HasMaterial => crossPromoAppConfig != null && !_pictureMissing;
 
     public void Init(Action? onLinkClick, Action<bool>? onClose)
     {
@@ -66,12 +71,15 @@ public abstract class CrossPromoAdsWindow : Component
         LoadPictures();
     }
 
-    /// <summary>Reads the promoted app and its pictures ahead of the first show, without touching the handlers.</summary>
+    /// <summary>
+    /// Reads the promoted app's record and checks that its pictures are there, ahead of the first show and
+    /// without touching the handlers. The pictures themselves are decoded when the window is first put up.
+    /// </summary>
     public void Prepare()
     {
         EnsurePromotedApp();
         SetLink();
-        LoadPictures();
+        CheckPictures();
     }
 
     public void Show() => SceneObject.SetActive(true);
@@ -163,6 +171,37 @@ public abstract class CrossPromoAdsWindow : Component
             ? link
             : makerSiteUrl;
 
+    private string PicturePath(GraphicsImageType slot) =>
+        BackFillFolder + string.Format(CultureInfo.InvariantCulture, "{0}_{1}", crossPromoAppConfig!.AppId, slot.GraphicsType);
+
+    private void ReportMissing(string path) =>
+        Log.Error($"CrossPromo - {Name}: the picture '{path}' is missing; the window is not shown until it is there");
+
+    private void CheckPictures()
+    {
+        if (crossPromoAppConfig == null)
+        {
+            return;
+        }
+
+        _pictureMissing = false;
+        foreach (var slot in _graphicsImageTypes)
+        {
+            if (slot.Image == null || slot.Image.sprite != null)
+            {
+                continue;
+            }
+
+            var path = PicturePath(slot);
+            if (!World.Resources.Exists(path))
+            {
+                ReportMissing(path);
+                _pictureMissing = true;
+                return;
+            }
+        }
+    }
+
     private void LoadPictures()
     {
         if (crossPromoAppConfig == null)
@@ -170,6 +209,7 @@ public abstract class CrossPromoAdsWindow : Component
             return;
         }
 
+        _pictureMissing = false;
         foreach (var slot in _graphicsImageTypes)
         {
             var image = slot.Image;
@@ -178,19 +218,21 @@ public abstract class CrossPromoAdsWindow : Component
                 continue;
             }
 
-            var name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", crossPromoAppConfig.AppId, slot.GraphicsType);
-            var path = BackFillFolder + name;
+            var path = PicturePath(slot);
+            var name = path[BackFillFolder.Length..];
             var bytes = World.Resources.LoadBytes(path);
             if (bytes == null)
             {
-                Log.Error($"CrossPromo - {Name}: the picture '{path}' is missing; the window is not shown until it is there");
+                ReportMissing(path);
+                _pictureMissing = true;
                 return;
             }
 
             var texture = new Texture2D(1, 1, null, name);
             if (!texture.LoadImage(bytes))
             {
-                Log.Error($"CrossPromo - {Name}: the picture '{path}' cannot be read; the window is not shown until it is fixed");
+                Log.Error($"CrossPromo - {Name}: the picture '{path}' cannot be read; the window is not shown again until it is fixed");
+                _pictureMissing = true;
                 return;
             }
 

@@ -64,4 +64,23 @@ public sealed class HouseAdMaterialTests : IDisposable
         Assert.False(earned);
         Assert.False(w.FullScreen(AdsType.Reward).IsShown);
     }
+
+    [Fact]
+    public void An_unreadable_splash_is_found_at_the_first_show_which_goes_on_without_it_and_is_the_last()
+    {
+        var w = _w = HouseAdsWorld.Start(prepare: x => File.WriteAllText(Path.Combine(x.BackFill, "com.pelvuno.ponypals_Splash.png"), "broken"));
+        Assert.True(w.Source.IsReadyForShow(AdsType.Reward));
+
+        var earned = new List<bool>();
+        w.Ads.ShowReward(earned.Add);
+        var window = w.FullScreen(AdsType.Reward);
+        Assert.True(window.IsShown);
+        Assert.Contains("CrossPromo - CrossPromoReward: the picture 'AppConfig/BackFill/com.pelvuno.ponypals_Splash' cannot be read; the window is not shown again until it is fixed",
+            w.Host.Logs.Lines(LogLevel.Error));
+        w.Host.Click("CrossPromoSkip");
+
+        Assert.Equal(new[] { false }, earned);
+        Assert.False(w.Source.IsReadyForShow(AdsType.Reward));
+        Assert.True(w.Source.IsReadyForShow(AdsType.Interstitial));
+    }
 }

@@ -31,7 +31,7 @@ public sealed class HouseAdWindowTests : IDisposable
         window.Init(null, first.Add);
         var sprites = window._graphicsImageTypes.Select(s => s.Image!.sprite).ToArray();
         Assert.Equal(new[] { (8, 10), (4, 4) }, sprites.Select(s => (s!.Texture.Width, s.Texture.Height)));
-        Assert.True(window.IsComplete);
+        Assert.True(window.HasMaterial);
         window.Init(null, r => second.Add((r, !window.IsShown)));
 
         Assert.Equal(1, window.RecordLoads);
@@ -71,7 +71,7 @@ public sealed class HouseAdWindowTests : IDisposable
         window.Init(null, null);
 
         Assert.All(window._graphicsImageTypes, s => Assert.Null(s.Image!.sprite));
-        Assert.False(window.IsComplete);
+        Assert.False(window.HasMaterial);
         Assert.Equal($"CrossPromo - W: the picture 'AppConfig/BackFill/{App}_Banner' is missing; the window is not shown until it is there", Assert.Single(Errors));
     }
 
@@ -101,7 +101,7 @@ public sealed class HouseAdWindowTests : IDisposable
         window.Init(null, null);
 
         Assert.Null(window._graphicsImageTypes[0].Image!.sprite);
-        Assert.Contains($"CrossPromo - W: the picture 'AppConfig/BackFill/{App}_Icon' cannot be read; the window is not shown until it is fixed", Errors);
+        Assert.Contains($"CrossPromo - W: the picture 'AppConfig/BackFill/{App}_Icon' cannot be read; the window is not shown again until it is fixed", Errors);
     }
 
     [Theory]
@@ -143,7 +143,7 @@ public sealed class HouseAdWindowTests : IDisposable
         {
             window.Init(null, null);
             Assert.Null(window.crossPromoAppConfig);
-            Assert.False(window.IsComplete);
+            Assert.False(window.HasMaterial);
             Assert.Equal(CrossPromoAdsWindow.DefaultMakerSiteUrl, window.LinkUri);
         }
 
@@ -169,7 +169,7 @@ public sealed class HouseAdWindowTests : IDisposable
 
         Assert.Equal(expected, window._appNameText!.text);
         Assert.True(rig.Host.Logs.Contains(LogLevel.Info, "CrossPomo - appname lang: '" + locale.Replace('_', '-') + "'"));
-        Assert.True(window.IsComplete);
+        Assert.True(window.HasMaterial);
     }
 
     [Fact]
