@@ -31,6 +31,7 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     public Text? _separator;
     public Text? _implInfo;
     public GridLayoutGroup? _grid;
+    [NonSerialized] private Routine? _refresh;
 
     public Dictionary<int, Color> _stateColors = new()
     {
@@ -48,7 +49,6 @@ public sealed class AdsCheatPanel : BaseCheatPanel
         CreateButtons();
         _adsBtn?.SceneObject.SetActive(false);
         _separator?.SceneObject.SetActive(false);
-        StartRoutine(RefreshEvery());
         if (_implInfo != null)
         {
             _implInfo.text = "";
@@ -58,6 +58,12 @@ public sealed class AdsCheatPanel : BaseCheatPanel
             }
         }
     }
+
+    // The refresh runs while the panel is shown: hiding the overlay with the gesture stops it, showing it
+    // again restarts it, so a panel that comes back never shows stale states.
+    protected override void OnEnable() => _refresh = StartRoutine(RefreshEvery());
+
+    protected override void OnDisable() => StopRoutine(_refresh);
 
     public void CreateButtons()
     {

@@ -24,7 +24,12 @@ public sealed class ConsentCheatPanel : BaseCheatPanel
 
     private IConsentImplementation? _implementation => _consentServiceDebug?.Implementation;
 
-    protected override void Start() => StartRoutine(RefreshEvery());
+    [NonSerialized] private Routine? _refresh;
+
+    // Refreshed while shown: hiding the overlay stops the refresh, showing it again restarts it at once.
+    protected override void OnEnable() => _refresh = StartRoutine(RefreshEvery());
+
+    protected override void OnDisable() => StopRoutine(_refresh);
 
     public void UpdateView()
     {

@@ -26,8 +26,9 @@ public class CheatIntegrationTests
         Assert.Same(w.Ads, ads._adsDebugInfo);
         Assert.Equal(new[] { "Admob", "Kidoz", "BackFill" }, ads.Buttons[AdsType.Interstitial].Select(b => b.ImplId));
 
+        // Once the consent provider has settled (the form waits for the user), the panel shows its status.
         cheats.CheatToolClick(nameof(ConsentCheatPanel));
-        w.Host.StepSeconds(1.5);
+        w.Host.StepSeconds(4);
         var consent = Assert.IsType<ConsentCheatPanel>(cheats.OpenedCheatPanel);
         var service = w.Container.Resolve<ConsentService>();
         Assert.Same(service, consent._consentService);

@@ -238,6 +238,30 @@ public class CheatPanelTests : IDisposable
     }
 
     [Fact]
+    public void Panels_refresh_again_after_the_overlay_was_hidden_and_shown()
+    {
+        var sources = GooglePlaySources();
+        _w.Start();
+        var ads = Open<AdsCheatPanel>();
+        _w.Service.Toggle();
+        _w.Host.Step();
+        sources[2].Ready.Add(AdsType.Interstitial);
+        _w.Host.StepSeconds(0.5);
+        _w.Service.Toggle();
+        _w.Host.StepSeconds(AdsCheatPanel.RefreshSeconds + _w.Host.FrameSeconds);
+        Assert.Equal(Ready, ads.Buttons[AdsType.Interstitial].Single(b => b.ImplId == "UnityAds").Color);
+
+        var consent = Open<ConsentCheatPanel>();
+        _w.Service.Toggle();
+        _w.Host.Step();
+        _w.Consent.Provider!.Status = "ConsentStatus: Obtained\n";
+        _w.Host.StepSeconds(2);
+        _w.Service.Toggle();
+        _w.Host.Step();
+        Assert.Equal("IsNeedForThisStore: True\nConsentStatus: Obtained\n\n", consent._status!.text);
+    }
+
+    [Fact]
     public void A_closed_panel_stops_refreshing_when_the_next_one_replaces_it()
     {
         var sources = GooglePlaySources();
