@@ -260,4 +260,24 @@ public sealed class HouseAdWindowTests : IDisposable
         Assert.Equal(0, calls);
         Assert.False(view.IsWindowActive(AdsType.AppOpen));
     }
+
+    [Fact]
+    public void Install_buttons_take_the_target_stores_colour_and_a_layout_without_one_is_reported_once()
+    {
+        var view = _rig.BuildView();
+        var store = new Orvanta.Engine.Rendering.Color(0.1f, 0.2f, 0.3f);
+        view._colors.Clear();
+        view._colors.Add(new CrossPromoBtnColor { _storeId = LumoSubmodules.LumoCommon.StoreId.STORE_APPSTORE, _clr = new Orvanta.Engine.Rendering.Color(1, 0, 0) });
+        view._colors.Add(new CrossPromoBtnColor { _storeId = LumoSubmodules.LumoCommon.StoreId.STORE_GOOGLEPLAY, _clr = store });
+        view.Init();
+        var buttons = view._adsWindows.Where(w => w._linkButton != null).Select(w => w._linkButton!.GetComponent<Image>()!.color).ToList();
+        Assert.Equal(3, buttons.Count);
+        Assert.All(buttons, c => Assert.Equal(store, c));
+
+        view._colors.RemoveAt(1);
+        view.Init();
+        view.Init();
+        Assert.Equal(Orvanta.Engine.Rendering.Color.White, view.BtnColor);
+        Assert.Single(Errors, "CrossPromo - the house-ad layout has no button colour for STORE_GOOGLEPLAY");
+    }
 }
