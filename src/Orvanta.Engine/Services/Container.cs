@@ -53,6 +53,15 @@ public sealed class Container
         IsBuilt = true;
         foreach (var binding in _bindings.ToArray())
         {
+            // A registration that named no contract serves as its own type.
+            if (binding.Contracts.Count == 0)
+            {
+                binding.AsSelf();
+            }
+        }
+
+        foreach (var binding in _bindings.ToArray())
+        {
             if (binding.Eager)
             {
                 binding.GetInstance();

@@ -180,4 +180,14 @@ public class SceneAndServiceTests
         Assert.Throws<InvalidOperationException>(() => container.Resolve<Counter>());
         Assert.Null(container.TryResolve<Counter>());
     }
+
+    [Fact]
+    public void A_registration_without_a_named_contract_serves_as_its_own_type()
+    {
+        var container = new Container();
+        var lazy = new Lazy();
+        container.Bind<Lazy>().FromInstance(lazy);
+        container.Build();
+        Assert.Same(lazy, container.TryResolve<Lazy>());
+    }
 }
