@@ -83,14 +83,26 @@ public class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        // A zero scale collapses the plane; every point then maps to the origin.
+        TryInverseTransformPoint(world, out var local);
+        return local;
+    }
+
+    /// <summary>
+    /// The point in local space, or false when a zero scale collapses this object to nothing. Hit tests
+    /// use this form: a collapsed object covers no area, so no point can be inside it.
+    /// </summary>
+    public bool TryInverseTransformPoint(Vector3 world, out Vector3 local)
+    {
         if (!Matrix3x2.Invert(LocalToWorld, out var inverse))
         {
-            // A zero scale collapses the plane; every point maps to the origin.
-            return Vector3.Zero;
+            local = Vector3.Zero;
+            return false;
         }
 
         var p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
-        return new Vector3(p, world.Z - WorldZ);
+        local = new Vector3(p, world.Z - WorldZ);
+        return true;
     }
 
     /// <summary>A fresh transform of the same kind for a clone of the object.</summary>

@@ -20,8 +20,8 @@ public abstract class Collider2D : Component
             return false;
         }
 
-        var local = Transform.InverseTransformPoint(new Vector3(world, 0));
-        return ContainsLocal(new Vector2(local.X, local.Y), world);
+        return Transform.TryInverseTransformPoint(new Vector3(world, 0), out var local)
+            && ContainsLocal(new Vector2(local.X, local.Y), world);
     }
 
     /// <summary>The shape test in local space; <paramref name="world"/> is passed for shapes that test pixels.</summary>

@@ -47,7 +47,11 @@ public class SpriteRenderer : Component
             return false;
         }
 
-        var local = Transform.InverseTransformPoint(new Vector3(world, 0));
+        if (!Transform.TryInverseTransformPoint(new Vector3(world, 0), out var local))
+        {
+            return false;
+        }
+
         var b = LocalBounds;
         var nx = (local.X - b.X) / b.Width;
         var ny = (local.Y - b.Y) / b.Height;

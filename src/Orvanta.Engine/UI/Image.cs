@@ -66,7 +66,11 @@ public sealed class Image : Graphic
         }
 
         var r = DrawRect();
-        var local = RectTransform.InverseTransformPoint(new Vector3(canvasPoint, 0));
+        if (!RectTransform.TryInverseTransformPoint(new Vector3(canvasPoint, 0), out var local))
+        {
+            return false;
+        }
+
         var nx = (local.X - r.X) / r.Width;
         var ny = (local.Y - r.Y) / r.Height;
         if (nx < 0 || ny < 0 || nx > 1 || ny > 1)

@@ -235,8 +235,8 @@ public sealed class RectTransform : Transform
     /// <summary>Whether a world point (canvas units) falls inside the rectangle, rotation and scale included.</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {
-        var local = InverseTransformPoint(new Vector3(world, 0));
-        return Rect.Contains(new Vector2(local.X, local.Y));
+        return TryInverseTransformPoint(new Vector3(world, 0), out var local)
+            && Rect.Contains(new Vector2(local.X, local.Y));
     }
 
     public override Transform CreateFor(SceneObject owner) => new RectTransform(owner);

@@ -41,6 +41,7 @@ public class UiPointerTests
         LabelOnTop,
         CoverInGroupLettingRaysThrough,
         InsideNonInteractableGroup,
+        CoverShrunkToNothing,
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public class UiPointerTests
     [InlineData(Obstacle.LabelOnTop, 1)] // the label is hit, the press goes up to its button
     [InlineData(Obstacle.CoverInGroupLettingRaysThrough, 1)]
     [InlineData(Obstacle.InsideNonInteractableGroup, 0)]
+    [InlineData(Obstacle.CoverShrunkToNothing, 1)] // a pop-up scaled to 0 before it grows covers nothing
     public void Only_the_topmost_interactable_button_reacts(Obstacle obstacle, int expectedClicks)
     {
         using var ui = new UiFixture();
@@ -69,6 +71,12 @@ public class UiPointerTests
                 var cover = UiFixture.Rect(ui.CanvasObject, "Cover", Centre, Centre, new Vector2(100, 0), new Vector2(400, 400));
                 cover.AddComponent<Image>().raycastTarget = obstacle != Obstacle.CoveredButCoverIgnoresRays;
                 cover.SetActive(obstacle != Obstacle.InactiveCover);
+                break;
+            case Obstacle.CoverShrunkToNothing:
+                var shrunk = UiFixture.Rect(ui.CanvasObject, "Shrunk", Centre, Centre, Vector2.Zero, new Vector2(400, 400));
+                shrunk.AddComponent<Image>();
+                shrunk.AddComponent<Button>().onClick.AddListener(() => coverClicks++);
+                shrunk.Transform.LocalScale = Vector3.Zero;
                 break;
             case Obstacle.LabelOnTop:
                 button.SceneObject.CreateUIChild("Label").AddComponent<Text>().text = "Play";
