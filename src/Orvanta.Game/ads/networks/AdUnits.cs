@@ -35,6 +35,19 @@ internal static class AdUnits
         return units.Any(u => u.IsExecutingNow());
     }
 
+    /// <summary>The units of <paramref name="all"/> whose format is asked for, in the adapter's own order.</summary>
+    public static List<BaseAdScript> InUse(IEnumerable<BaseAdScript> all, HashSet<AdsType> adsTypes) =>
+        all.Where(u => adsTypes.Contains(u.AdsType)).ToList();
+
+    /// <summary>Starts every unit in use once the network's SDK has started.</summary>
+    public static void InitAll(List<BaseAdScript> ads, GlobalCoroutinePlayer player, IMainThreadExecutor executor, AppConfig appConfig)
+    {
+        foreach (var unit in ads)
+        {
+            unit.Init(player, executor, appConfig);
+        }
+    }
+
     /// <summary>Checks every 0.5 s of real time until the device reports internet reachability, then <paramref name="onFinish"/>.</summary>
     public static IEnumerator WaitForInternet(IDeviceFacts device, Action clearHandle, Action onFinish)
     {

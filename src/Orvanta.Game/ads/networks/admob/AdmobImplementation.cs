@@ -91,15 +91,8 @@ public sealed class AdmobImplementation : IAdsImplementation
     private void InitAds(HashSet<AdsType> adsTypes)
     {
         Log.Info("AdmobImplementation Init");
-        _ads = new BaseAdScript[] { _interstitial, _reward, _banner, _rewardedInterstitial, _appOpen }
-            .Where(u => adsTypes.Contains(u.AdsType)).ToList();
-        InitAdmob(() =>
-        {
-            foreach (var unit in _ads)
-            {
-                unit.Init(_globalCoroutinePlayer!, _mainThreadExecutor!, _appConfig);
-            }
-        });
+        _ads = AdUnits.InUse(new BaseAdScript[] { _interstitial, _reward, _banner, _rewardedInterstitial, _appOpen }, adsTypes);
+        InitAdmob(() => AdUnits.InitAll(_ads, _globalCoroutinePlayer!, _mainThreadExecutor!, _appConfig));
     }
 
     private void InitAdmob(Action onFinish)

@@ -112,14 +112,8 @@ public sealed class KidozImplementation : IAdsImplementation
     private void InitAds(HashSet<AdsType> adsTypes)
     {
         Log.Info("KidozImplementation Init");
-        _ads = new BaseAdScript[] { _interstitial, _reward, _banner }.Where(u => adsTypes.Contains(u.AdsType)).ToList();
-        InitKidoz(() =>
-        {
-            foreach (var unit in _ads)
-            {
-                unit.Init(_globalCoroutinePlayer!, _mainThreadExecutor!, _appConfig);
-            }
-        });
+        _ads = AdUnits.InUse(new BaseAdScript[] { _interstitial, _reward, _banner }, adsTypes);
+        InitKidoz(() => AdUnits.InitAll(_ads, _globalCoroutinePlayer!, _mainThreadExecutor!, _appConfig));
     }
 
     private void InitKidoz(Action onFinish)

@@ -132,14 +132,8 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
     private void InitAds(HashSet<AdsType> adsTypes)
     {
         Log.Info("UnityAdsImplementation Init");
-        _ads = new BaseAdScript[] { _interstitial, _reward, _banner }.Where(u => adsTypes.Contains(u.AdsType)).ToList();
-        InitUnityAds(() =>
-        {
-            foreach (var unit in _ads)
-            {
-                unit.Init(_globalCoroutinePlayer!, _mainThreadExecutor!, _appConfig);
-            }
-        });
+        _ads = AdUnits.InUse(new BaseAdScript[] { _interstitial, _reward, _banner }, adsTypes);
+        InitUnityAds(() => AdUnits.InitAll(_ads, _globalCoroutinePlayer!, _mainThreadExecutor!, _appConfig));
     }
 
     private void InitUnityAds(Action onFinish)
