@@ -22,7 +22,13 @@ public abstract class CheckedComponent : Component
     {
     }
 
-    protected sealed override void Awake()
+    /// <summary>
+    /// Links, validates, then calls <see cref="OnAwake"/>. A subclass that needs its own wake-up (a touch
+    /// source that scales its tolerance before anyone reads it) overrides this and does not call the base:
+    /// its linking and validation then happen when a checked component on the same object or above it
+    /// initializes the components below it (<see cref="InitCheckedComponent"/>).
+    /// </summary>
+    protected override void Awake()
     {
         var type = GetType();
         if (type.IsDefined(typeof(CanBeAddedInRuntimeAttribute), inherit: false))
