@@ -46,9 +46,9 @@ public class BGRewardsGetShow : CheckedComponent
     {
         get
         {
-            if (_corRunner == null || _corRunner.IsDestroyed)
+            var world = World.Current ?? throw new InvalidOperationException("A presentation needs a running world.");
+            if (_corRunner == null || _corRunner.IsDestroyed || _corRunner.SceneObject.IsDestroyed || _corRunner.World != world)
             {
-                var world = World.Current ?? throw new InvalidOperationException("A presentation needs a running world.");
                 _corRunner = world.CreateObject("BGRewardsCorRunner").AddComponent<CorRunner>();
             }
 

@@ -108,6 +108,9 @@ public class OpenDoll : CheckedComponent
     /// <summary>Whether the roster has girl <paramref name="girl"/> and boy <paramref name="boy"/>.</summary>
     public bool HasDolls(int girl, int boy) => Girl(girl) != null && Boy(boy) != null;
 
+    /// <summary>The template of girl or boy <paramref name="number"/>, or null when the roster has none.</summary>
+    public SceneObject? DollTemplate(int number, bool isGirl) => isGirl ? Girl(number) : Boy(number);
+
     protected override void Start() => ShowOpenCities(World.Preferences.GetInt("global_city_count", 0));
 
     public void BtnPlusCouple()
