@@ -36,10 +36,13 @@ internal static class CoupleSelectionParts
     {
         var panel = SceneKit.Fill(canvas, "PanelDollSelection");
         panel.SetActive(false); // wired completely before anything of it wakes
-        var background = panel.AddComponent<Image>();
-        background.sprite = kit.Sprite("Sprites/UI/panel_light.png", new Border(72, 72, 72, 72));
-        background.type = ImageType.Sliced;
-        background.color = new Color(1, 1, 1, 0.94f);
+        // Opaque: the first city's street under a light veil, so nothing of the dressing screen shows through.
+        panel.AddComponent<Image>().sprite = kit.Sprite("Sprites/Cities/milan_backdrop.png");
+        var veil = SceneKit.Fill(panel, "Veil").AddComponent<Image>();
+        veil.sprite = kit.Sprite("Sprites/UI/panel_light.png", new Border(72, 72, 72, 72));
+        veil.type = ImageType.Sliced;
+        veil.color = new Color(1, 1, 1, 0.82f);
+        veil.raycastTarget = false;
 
         var open = panel.AddComponent<OpenDoll>();
         var starter = panel.AddComponent<PodiumStarter>();
@@ -70,7 +73,14 @@ internal static class CoupleSelectionParts
 
         open.btn_go = kit.PillButton(panel, "BtnGo", "Couples/Go", 300, 1420, 480, open.BtnGo).SceneObject;
         open.btn_go.SetActive(false);
-        open.btn_back = kit.IconButton(panel, "BtnBack", "back", 40, 250, open.BtnBack).SceneObject;
+        // The panel covers the dressing screen's top bar; its own keeps the way to the start menu at the
+        // same place, and the way back from a new couple where the dressing screen's way back is.
+        var bar = SceneKit.Rect(panel, "SelectionTopBar", 0, 0, 1080, 200);
+        bar.SetActive(false); // placed by its anchor when it wakes
+        bar.AddComponent<UiSaveAreaAnchor>()._align = Align.Top;
+        kit.IconButton(bar, "BtnSelectionHome", "home", 24, 30, 150, controller.BtnBackInStartMenu);
+        open.btn_back = kit.IconButton(bar, "BtnBack", "back", 906, 30, 150, open.BtnBack).SceneObject;
+        bar.SetActive(true);
         open.btn_back.SetActive(false);
 
         var podiums = BuildCoupleList(kit, panel, templates, open, catalogue);
@@ -249,6 +259,10 @@ internal static class CoupleSelectionParts
         var portrait = kit.Picture(press, "Portrait", "Sprites/UI/avatar_frame.png", 50, 90, 260, 280);
         portrait.preserveAspect = true;
         portrait.SceneObject.SetActive(false);
+        var loading = entry.AddComponent<DollImgLoading>();
+        loading.imagePrg = portrait;
+        loading.imageDef = fallback.GetComponent<Image>() ?? fallback.AddComponent<Image>();
+        loading.imageDef.color = Clear;
 
         var badges = new SceneObject[BadgesPerEntry];
         for (var i = 0; i < BadgesPerEntry; i++)
