@@ -48,7 +48,7 @@ public static class GameDressUpSceneBuilder
     /// </summary>
     public static IEnumerator Prepare(GameSceneSettings settings)
     {
-        var json = World.Current?.Resources.LoadText(CatalogueLoader.ResourcePath);
+        var json = settings.CatalogueJson ?? World.Current?.Resources.LoadText(CatalogueLoader.ResourcePath);
         var paths = json == null ? new List<string>() : FirstViewPicturePaths(json);
         for (var i = 0; i < paths.Count; i++)
         {
@@ -130,7 +130,7 @@ public static class GameDressUpSceneBuilder
                 marker.Enabled = false;
             },
         };
-        var catalogue = loader.Load(world, world.Resources.LoadText(CatalogueLoader.ResourcePath));
+        var catalogue = loader.Load(world, settings.CatalogueJson ?? world.Resources.LoadText(CatalogueLoader.ResourcePath));
         if (catalogue == null)
         {
             Log.Error("GameDressUp: the catalogue cannot be read; there is nothing to dress");
@@ -175,6 +175,7 @@ public static class GameDressUpSceneBuilder
         var source = item.SceneObject.AddComponent<AudioSource>();
         source.clip = musicClip;
         source.loop = true;
+        source.Enabled = GamePrefs.Store.GetInt("music", 1) == 1; // music switched off never starts for a moment
         item.SceneObject.AddComponent<backg>();
         if (item.SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is { sprite: { } sprite })
         {
