@@ -104,7 +104,7 @@ public static class GameDressUpSceneBuilder
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
-        if (catalogue != null)
+        if (catalogue != null && settings.CoupleSelection)
         {
             CoupleSelectionParts.Build(kit, canvasObject, controller, catalogue);
         }
