@@ -85,6 +85,7 @@ public class PodiumManager : CheckedComponent
         }
 
         plus?.SetAsLastSibling();
+        GetComponent<PortraitCache>()?.Keep(podiums.Select(p => DollImgLoading.CreateCoupleImagePath(p.couple_id)));
     }
 
     public void CreateNewPodium(int index, int boy_id, int girl_id, int couple_id)

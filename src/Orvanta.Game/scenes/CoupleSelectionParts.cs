@@ -224,6 +224,7 @@ internal static class CoupleSelectionParts
         content.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         var centre = SceneKit.Rect(viewport, "CouplesCentre", 535, 295, 10, 10);
 
+        list.AddComponent<PortraitCache>();
         var manager = list.AddComponent<PodiumManager>();
         manager.openDoll = open;
         manager.panelPodiums = content;

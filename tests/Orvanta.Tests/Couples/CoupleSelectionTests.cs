@@ -312,4 +312,39 @@ public sealed class CoupleSelectionTests : IDisposable
         Assert.True(awards[1].GetComponent<Animator>()!.GetBool("GetReaward"));
         Assert.Equal(new[] { false, false, true, true, true, true }, awards.Select(a => a.FindChild("Lock")!.ActiveSelf));
     }
+
+    private Image Portrait(string entry) => _w.Find(entry)!.FindDeep("Portrait")!.GetComponent<Image>()!;
+
+    private static byte[] Png(byte red) =>
+        Orvanta.Engine.Imaging.PngCodec.Encode(8, 8, Enumerable.Range(0, 64).SelectMany(_ => new byte[] { red, 0, 0, 255 }).ToArray());
+
+    [Fact]
+    public void Portraits_are_decoded_once_while_the_list_lives_a_new_capture_shows_and_a_damaged_file_keeps_the_default()
+    {
+        Couples(Store, (0, 1), (1, 2));
+        Store.SetInt("finger_trash", 1);
+        File.WriteAllBytes(DollImgLoading.CreateCoupleImagePath(1), Png(200));
+        File.WriteAllText(DollImgLoading.CreateCoupleImagePath(2), "not a picture");
+        _w.Enter();
+
+        Assert.True(_w.Host.StepUntil(() => Portrait("Podium0").SceneObject.ActiveSelf, 600));
+        var first = Portrait("Podium0").sprite!;
+        Assert.Equal(200, first.Texture.Pixels[0]);
+        _w.Host.Step(3);
+        Assert.False(Portrait("Podium1").SceneObject.ActiveSelf);
+        Assert.True(_w.Find("Podium1")!.FindDeep("PortraitDefault")!.ActiveSelf);
+        Assert.Single(_w.Host.Logs.Lines(LogLevel.Warning), l => l.Contains("DollImage_2 is not a picture"));
+
+        _w.Click("Plus");
+        _w.Click("BtnBack"); // the list is rebuilt: the portrait is shown at once from what was decoded
+        Assert.Same(first, Portrait("Podium0").sprite);
+        Assert.True(Portrait("Podium0").SceneObject.ActiveSelf);
+
+        File.WriteAllBytes(DollImgLoading.CreateCoupleImagePath(1), Png(40));
+        File.SetLastWriteTimeUtc(DollImgLoading.CreateCoupleImagePath(1), File.GetLastWriteTimeUtc(DollImgLoading.CreateCoupleImagePath(1)).AddSeconds(5));
+        _w.Click("Plus");
+        _w.Click("BtnBack");
+        Assert.True(_w.Host.StepUntil(() => Portrait("Podium0").sprite is { } s && s.Texture.Pixels[0] == 40, 600), "a new capture shows after the list is rebuilt");
+        Assert.Single(_w.Host.Logs.Lines(LogLevel.Warning), l => l.Contains("DollImage_2 is not a picture"));
+    }
 }
