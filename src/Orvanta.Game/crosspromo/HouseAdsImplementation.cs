@@ -6,9 +6,9 @@ namespace LumoSubmodules.LumoCommon.CrossPromotion;
 
 /// <summary>
 /// What the two house-ad sources share: a thin adapter over the shared <see cref="CrossPromoAdsView"/>.
-/// House ads need no loading, so a format is ready from <see cref="Init"/> on, as long as the view has
-/// the promoted app's record and pictures for it. They have no app-open format: the pause flag is
-/// ignored and the app-open events are never raised.
+/// House ads need no loading, so a format is ready from <see cref="Init"/> on, exactly when it was among
+/// the formats started; a missing picture only leaves the window without it. They have no app-open
+/// format: the pause flag is ignored and the app-open events are never raised.
 /// </summary>
 public abstract class HouseAdsImplementation : IHouseAdsImplementation
 {
@@ -77,9 +77,7 @@ public abstract class HouseAdsImplementation : IHouseAdsImplementation
         set { }
     }
 
-    public bool IsReadyForShow(AdsType adsType) =>
-        _initedAdsTypes != null && _initedAdsTypes.Contains(adsType)
-        && _crossPromoAdsView != null && _crossPromoAdsView.HasMaterialFor(adsType);
+    public bool IsReadyForShow(AdsType adsType) => _initedAdsTypes != null && _initedAdsTypes.Contains(adsType);
 
     public bool IsExecutionNow(AdsType adsType) => _crossPromoAdsView?.IsWindowActive(adsType) ?? false;
 
