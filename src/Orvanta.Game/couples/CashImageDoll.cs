@@ -89,6 +89,7 @@ public class CashImageDoll : CheckedComponent
         try
         {
             // Written beside and moved into place, so a game stopped mid-write keeps the previous portrait.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             File.WriteAllBytes(temporary, cashed.EncodeToPNG());
             File.Move(temporary, path, overwrite: true);
         }

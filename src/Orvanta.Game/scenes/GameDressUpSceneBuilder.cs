@@ -171,6 +171,7 @@ public static class GameDressUpSceneBuilder
         var source = item.SceneObject.AddComponent<AudioSource>();
         source.clip = musicClip;
         source.loop = true;
+        source.Enabled = GamePrefs.Store.GetInt("music", 1) == 1; // music switched off never starts for a moment
         item.SceneObject.AddComponent<backg>();
         if (item.SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is { sprite: { } sprite })
         {
