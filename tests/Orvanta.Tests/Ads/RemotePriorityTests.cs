@@ -304,11 +304,14 @@ public sealed class RemotePriorityTests : IDisposable
 
         device.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         Assert.True(Host.StepUntil(() => outcome.TimeOuts > 0, 200));
+        // Game time stops while the loopback answer travels, so the figure does not depend on how fast
+        // the machine steps frames in the meantime: only the online frames up to the time-out count.
+        Host.Clock.TimeScale = 0;
         _released.Set();
         StepUntilFinished(outcome);
         Assert.Equal(new[] { "Admob" }, Ids(outcome.Used));
         var time = Host.Logs.Lines(LogLevel.Info).Single(l => l.StartsWith("RemotePriority - downloading time=", StringComparison.Ordinal));
-        Assert.True(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture) < 60, time);
+        Assert.InRange(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture), 1.0, 1.1);
     }
 
     public static TheoryData<string[], string[], string[], string[]> Documents => new()
