@@ -23,6 +23,11 @@ public sealed class HttpGet : IHttpGet, IDisposable
 
     public HttpRequest Get(string url, int maxBytes = 1 << 20, TimeSpan? timeLimit = null)
     {
+        if (timeLimit is { } given && given != Timeout.InfiniteTimeSpan && given <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeLimit), given, "A request's time limit is positive, or infinite for none.");
+        }
+
         var request = new HttpRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
