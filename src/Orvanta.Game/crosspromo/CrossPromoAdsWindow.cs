@@ -41,7 +41,7 @@ public abstract class CrossPromoAdsWindow : Component
     [NonSerialized] private string _linkUri = DefaultMakerSiteUrl;
     [NonSerialized] public AppConfig? crossPromoAppConfig;
     [NonSerialized] private int _recordLoads;
-    [NonSerialized] private HashSet<string>? _reportedUnreadable;
+    [NonSerialized] private HashSet<string>? _reported;
 
     public AdsType AdsType
     {
@@ -122,14 +122,14 @@ public abstract class CrossPromoAdsWindow : Component
         var config = ApplicationConfig;
         if (config == null)
         {
-            Log.Error($"CrossPromo - {Name}: there is no application configuration to take a promoted app from");
+            ReportOnce($"CrossPromo - {Name}: there is no application configuration to take a promoted app from");
             return false;
         }
 
         var appId = config.CrossPromoConfig.BackFillAppId;
         if (appId.Length == 0)
         {
-            Log.Error($"CrossPromo - {Name}: no promoted app is listed for {TargetStore.StoreId} or DEFAULT");
+            ReportOnce($"CrossPromo - {Name}: no promoted app is listed for {TargetStore.StoreId} or DEFAULT");
             return false;
         }
 
@@ -138,13 +138,13 @@ public abstract class CrossPromoAdsWindow : Component
         var text = World.Resources.LoadText(path);
         if (text == null)
         {
-            Log.Error($"CrossPromo - {Name}: the record '{path}' of the promoted app is missing");
+            ReportOnce($"CrossPromo - {Name}: the record '{path}' of the promoted app is missing");
             return false;
         }
 
         if (!AppConfigProvider.TryRead(text, out var record, out var error))
         {
-            Log.Error($"CrossPromo - {Name}: the record '{path}' is not an app record ({error})");
+            ReportOnce($"CrossPromo - {Name}: the record '{path}' is not an app record ({error})");
             return false;
         }
 
@@ -157,6 +157,15 @@ public abstract class CrossPromoAdsWindow : Component
         _linkUri = crossPromoAppConfig != null && crossPromoAppConfig.Links.TryGetValue(TargetStore.StoreId, out var link) && link != null
             ? link
             : makerSiteUrl;
+
+    /// <summary>An authoring fault is written once per window, not at every house ad it spoils.</summary>
+    private void ReportOnce(string line)
+    {
+        if ((_reported ??= new HashSet<string>()).Add(line))
+        {
+            Log.Error(line);
+        }
+    }
 
     private string PicturePath(GraphicsImageType slot) =>
         BackFillFolder + string.Format(CultureInfo.InvariantCulture, "{0}_{1}", crossPromoAppConfig!.AppId, slot.GraphicsType);
@@ -189,11 +198,7 @@ public abstract class CrossPromoAdsWindow : Component
             if (!texture.LoadImage(bytes))
             {
                 // A damaged file is a fault of the build, worth one line; the window still goes up, as for a missing one.
-                if ((_reportedUnreadable ??= new HashSet<string>()).Add(path))
-                {
-                    Log.Error($"CrossPromo - {Name}: the picture '{path}' cannot be read and is left out");
-                }
-
+                ReportOnce($"CrossPromo - {Name}: the picture '{path}' cannot be read and is left out");
                 return;
             }
 

@@ -22,14 +22,18 @@ public sealed class HouseAdMaterialTests : IDisposable
 
         var rewards = new List<bool>();
         var interstitials = 0;
-        w.Ads.ShowReward(rewards.Add);
-        w.Ads.ShowInterstitial(() => interstitials++);
-        w.Host.Step(5);
+        for (var i = 0; i < 2; i++)
+        {
+            w.Ads.ShowReward(rewards.Add);
+            w.Ads.ShowInterstitial(() => interstitials++);
+            w.Host.Step(5);
+        }
 
-        Assert.Contains("CrossPromo - CrossPromoReward: the record 'AppConfig/BackFill/com.pelvuno.gone' of the promoted app is missing",
-            w.Host.Logs.Lines(LogLevel.Error));
-        Assert.Equal(new[] { false }, rewards);
-        Assert.Equal(1, interstitials);
+        // Said once per window, not at every request it spoils.
+        Assert.Single(w.Host.Logs.Lines(LogLevel.Error),
+            "CrossPromo - CrossPromoReward: the record 'AppConfig/BackFill/com.pelvuno.gone' of the promoted app is missing");
+        Assert.Equal(new[] { false, false }, rewards);
+        Assert.Equal(2, interstitials);
         Assert.False(w.Ads.IsAnyFullscreenAdsShowing());
         Assert.DoesNotContain(w.View._adsWindows, x => x.IsShown);
     }
