@@ -118,7 +118,8 @@ public static class GameDressUpSceneBuilder
 
     private static Catalogue? LoadCatalogue(SceneKit kit, World world, GameSceneSettings settings)
     {
-        var loader = new CatalogueLoader(path => world.Resources.Exists(path) ? settings.Sprites.Load(path) : null)
+        // A picture that is missing or damaged shows as the loader's checker, so the hole is seen and named in the log.
+        var loader = new CatalogueLoader(path => settings.Sprites.Load(path))
         {
             AttachView = (view, record) =>
             {
