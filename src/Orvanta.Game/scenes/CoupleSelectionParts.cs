@@ -94,10 +94,10 @@ internal static class CoupleSelectionParts
 
         BuildPreview(kit, panel, open);
         var (awardsButton, awardsAnimator) = BuildAwardsButton(kit, panel);
-        BuildCityList(kit, panel, open, catalogue);
+        var cityGifts = BuildCityList(kit, panel, open, catalogue);
         open.dialog_delete_couple = BuildDeleteDialog(kit, panel);
         open.panelBGRewards = BuildAwardsList(kit, panel, awardsButton);
-        open.bGRewardsGetShow = BuildRewardShow(kit, panel, awardsButton, awardsAnimator);
+        open.bGRewardsGetShow = BuildRewardShow(kit, panel, awardsButton, awardsAnimator, cityGifts);
 
         open.dialog_delete_couple.SceneObject.SetActive(false);
         open.panelBGRewards.SceneObject.SetActive(false);
@@ -295,7 +295,7 @@ internal static class CoupleSelectionParts
 
     // --- the city list ----------------------------------------------------------------------------
 
-    private static void BuildCityList(SceneKit kit, SceneObject panel, OpenDoll open, Catalogue catalogue)
+    private static List<Animator> BuildCityList(SceneKit kit, SceneObject panel, OpenDoll open, Catalogue catalogue)
     {
         var cities = ReadCities(kit.World);
         var list = Shield(panel, "PanelEnumCityes");
@@ -306,6 +306,7 @@ internal static class CoupleSelectionParts
         kit.IconButton(box, "BtnExitCities", "close", 800, -20, open.BtnExitEnumCityes);
 
         var locks = new SceneObject?[cities.Count];
+        var gifts = new List<Animator>();
         var glows = new List<SceneObject?>();
         for (var i = 0; i < cities.Count; i++)
         {
@@ -342,6 +343,13 @@ internal static class CoupleSelectionParts
                 continue; // the first city is always open
             }
 
+            // The gift on a city says its level brought a background reward: pulsing while new, then still.
+            var gift = kit.Picture(slot, "RewardGift" + i, "Sprites/UI/Buttons/btn_gift.png", 220, -10, 110, 110).SceneObject;
+            var giftAnimator = gift.AddComponent<Animator>();
+            giftAnimator.runtimeAnimatorController = GiftController();
+            giftAnimator.keepAnimatorStateOnDisable = true;
+            gifts.Add(giftAnimator);
+
             var overlay = kit.Picture(box, "LockCity" + i, city.ButtonLocked, x, y, 320, 320);
             overlay.raycastTarget = true;
             kit.Picture(overlay.SceneObject, "LockIcon" + i, "Sprites/UI/lock.png", 100, 100, 120, 120);
@@ -368,6 +376,7 @@ internal static class CoupleSelectionParts
         open.panelCount = message;
         list.SetActive(false);
         open.panel_enum_cityes = list;
+        return gifts;
     }
 
     // --- the delete question ----------------------------------------------------------------------
@@ -444,7 +453,8 @@ internal static class CoupleSelectionParts
         return list;
     }
 
-    private static BGRewardsGetShow BuildRewardShow(SceneKit kit, SceneObject panel, SceneObject awardsButton, Animator awardsAnimator)
+    /// <summary>Reward n is released by the level that opens city n + 1, whose gift is its city panel.</summary>
+    private static BGRewardsGetShow BuildRewardShow(SceneKit kit, SceneObject panel, SceneObject awardsButton, Animator awardsAnimator, List<Animator> cityGifts)
     {
         var rewards = ReadRewards(kit.World);
         var overlay = Shield(panel, "BGRewardsShow");
@@ -473,7 +483,7 @@ internal static class CoupleSelectionParts
         {
             var flying = kit.Picture(overlay, "FlyingReward" + i, rewards[i].Thumb, 480, 1300, 120, 213);
             flying.SceneObject.SetActive(false);
-            show.rewards.Add(new BGRewardsGetShow.Reward { rewardObject = flying.SceneObject });
+            show.rewards.Add(new BGRewardsGetShow.Reward { rewardObject = flying.SceneObject, cityPanel = i < cityGifts.Count ? cityGifts[i] : null });
         }
 
         show.placeForRewardShowPublic = place;
@@ -504,6 +514,20 @@ internal static class CoupleSelectionParts
         lockedState.AddTransition(earnedState).When("ShowReward");
         controller.AddAnyStateTransition(newState).When("GetReaward");
         newState.AddTransition(earnedState).When("GetReaward", false);
+        return controller;
+    }
+
+    private static AnimatorController GiftController()
+    {
+        var controller = new AnimatorController("CityGift");
+        controller.AddParameter("GetReward");
+        controller.AddParameter("AlreadyGet");
+        var hidden = controller.AddState("Hidden", new AnimationClip("Hidden").AnimateScale("", Ease.Linear, (0, Vector3.Zero), (0.01f, Vector3.Zero)));
+        var fresh = controller.AddState("New", Pulse(""));
+        var got = controller.AddState("Got", new AnimationClip("Got").AnimateScale("", Ease.Linear, (0, Vector3.One), (0.01f, Vector3.One)));
+        controller.DefaultState = hidden;
+        controller.AddAnyStateTransition(fresh).When("GetReward");
+        controller.AddAnyStateTransition(got).When("AlreadyGet").When("GetReward", false);
         return controller;
     }
 

@@ -301,6 +301,13 @@ public sealed class CoupleSelectionTests : IDisposable
         Assert.Equal(button.Transform.Position.X, flying.Transform.Position.X, 1);
         Assert.True(button.GetComponent<Animator>()!.GetBool("GetReward"));
 
+        var gifts = Enumerable.Range(1, 2).Select(i => _w.Find("RewardGift" + i)!).ToArray();
+        Assert.True(gifts[0].Transform.LocalScale.X > 0.9f);
+        Assert.True(_w.Find("RewardGift3")!.Transform.LocalScale.X < 0.1f, "a city not reached has no gift");
+        Assert.True(gifts[0].GetComponent<Animator>()!.GetBool("AlreadyGet"), "the level before is no longer new");
+        Assert.True(gifts[1].GetComponent<Animator>()!.GetBool("GetReward"), "the city the new level opens carries the new gift");
+        Assert.True(_w.Host.StepUntil(() => gifts[1].Transform.LocalScale.X > 0.9f, 120));
+
         _w.Click("BGRewardsShow");
         _w.Click("BtnExitCities");
         _w.Click("BtnAwards");
@@ -330,7 +337,7 @@ public sealed class CoupleSelectionTests : IDisposable
         Assert.True(_w.Host.StepUntil(() => Portrait("Podium0").SceneObject.ActiveSelf, 600));
         var first = Portrait("Podium0").sprite!;
         Assert.Equal(200, first.Texture.Pixels[0]);
-        _w.Host.Step(3);
+        Assert.True(_w.Host.StepUntil(() => _w.Host.Logs.Lines(LogLevel.Warning).Any(l => l.Contains("DollImage_2 is not a picture")), 600));
         Assert.False(Portrait("Podium1").SceneObject.ActiveSelf);
         Assert.True(_w.Find("Podium1")!.FindDeep("PortraitDefault")!.ActiveSelf);
         Assert.Single(_w.Host.Logs.Lines(LogLevel.Warning), l => l.Contains("DollImage_2 is not a picture"));
