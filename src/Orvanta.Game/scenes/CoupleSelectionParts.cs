@@ -431,6 +431,7 @@ internal static class CoupleSelectionParts
         {
             var entry = SceneKit.Rect(content, "Award" + i, 60 + (i % 2) * 450, 40 + (i / 2) * 600, 330, 560);
             var thumb = kit.Picture(entry, "Thumb", rewards[i].Thumb, 30, 0, 270, 480);
+            Centred(thumb.SceneObject); // its "new" pulse grows about its middle
             thumb.color = LockedTint;
             kit.Picture(entry, "Lock", "Sprites/UI/lock.png", 105, 180, 120, 120);
             SceneKit.Label(entry, "AwardName", LocalizationManager.GetTranslation(rewards[i].NameTerm), -20, 480, 370, 80, 44).wrap = false;
@@ -447,8 +448,9 @@ internal static class CoupleSelectionParts
         sound.playOnAwake = false;
         sound.clip = kit.Clip("Sounds/sfx_unlock.wav");
         list.audios = sound;
-        kit.IconButton(box, "BtnAwardsUp", "arrow_left", 200, 1370, () => list.AddVelositytoScroll(-30));
-        kit.IconButton(box, "BtnAwardsDown", "arrow_right", 580, 1370, () => list.AddVelositytoScroll(30));
+        // The arrows of the shipped set point sideways; turned, they point up and down the list.
+        Centred(kit.IconButton(box, "BtnAwardsUp", "arrow_left", 200, 1370, () => list.AddVelositytoScroll(-30)).SceneObject).LocalRotation = -90;
+        Centred(kit.IconButton(box, "BtnAwardsDown", "arrow_right", 580, 1370, () => list.AddVelositytoScroll(30)).SceneObject).LocalRotation = -90;
         awardsButton.GetComponent<Button>()!.onClick.AddListener(list.OpenPanelBgReward);
         return list;
     }
@@ -458,9 +460,10 @@ internal static class CoupleSelectionParts
     {
         var rewards = ReadRewards(kit.World);
         var overlay = Shield(panel, "BGRewardsShow");
+        overlay.GetComponent<Image>()!.color = new Color(0.16f, 0.08f, 0.22f, 0.86f);
         var show = overlay.AddComponent<BGRewardsGetShow>();
         overlay.AddComponent<Button>().onClick.AddListener(show.CloseClick);
-        SceneKit.Label(overlay, "NewBackgroundText", LocalizationManager.GetTranslation("Rewards/NewBackground"), 60, 300, 960, 140, 76);
+        SceneKit.Label(overlay, "NewBackgroundText", LocalizationManager.GetTranslation("Rewards/NewBackground"), 60, 260, 960, 200, 76, Color.White).wrap = true;
         var place = SceneKit.Rect(overlay, "RewardPlace", 540, 900, 0, 0);
         var sparkles = SceneKit.Rect(overlay, "Sparkles", 540, 900, 0, 0);
         for (var i = 0; i < 8; i++)
@@ -481,7 +484,10 @@ internal static class CoupleSelectionParts
 
         for (var i = 0; i < rewards.Count; i++)
         {
-            var flying = kit.Picture(overlay, "FlyingReward" + i, rewards[i].Thumb, 480, 1300, 120, 213);
+            var flying = kit.Picture(overlay, "FlyingReward" + i, rewards[i].Thumb, 0, 0, 120, 213);
+            var rt = flying.RectTransform;
+            rt.Pivot = new Vector2(0.5f, 0.5f); // grows and shrinks about its middle
+            rt.AnchoredPosition = new Vector2(540, -1250);
             flying.SceneObject.SetActive(false);
             show.rewards.Add(new BGRewardsGetShow.Reward { rewardObject = flying.SceneObject, cityPanel = i < cityGifts.Count ? cityGifts[i] : null });
         }
@@ -549,6 +555,16 @@ internal static class CoupleSelectionParts
             .AnimateScale(path, Ease.EaseInOut, (0, Vector3.One), (0.45f, new Vector3(1.15f, 1.15f, 1)), (0.9f, Vector3.One));
 
     // --- pieces -----------------------------------------------------------------------------------
+
+    /// <summary>Moves a rectangle's pivot to its middle without moving it, so it turns and scales about its middle.</summary>
+    private static RectTransform Centred(SceneObject obj)
+    {
+        var rt = obj.GetRectTransform();
+        var size = rt.SizeDelta;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition += new Vector2(size.X / 2, -size.Y / 2);
+        return rt;
+    }
 
     /// <summary>A full-screen layer that dims what is under it and takes its taps.</summary>
     private static SceneObject Shield(SceneObject parent, string name)
