@@ -103,6 +103,8 @@ public class Rate : CheckedComponent
         }
 
         SaveRateClothes();
+        // The outfit just rated cannot be rated again; the next change of her clothes brings the button back.
+        itemComplect?.btnRate?.SetActive(false);
         if (GameDressUp.Instance is { } controller)
         {
             controller.MakePicture(controller.current_couple_id);

@@ -24,8 +24,7 @@ internal static class DressUpRatingParts
 
     public static void Build(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
     {
-        var tap = kit.Clip("Sounds/sfx_tap.wav");
-        var parts = new Parts(kit, canvas, tap);
+        var parts = new Parts(kit, canvas);
 
         // Components wake as they are added to an active object; everything is wired while inactive and
         // shown at the end, so each wakes with its references in place.
@@ -42,6 +41,8 @@ internal static class DressUpRatingParts
 
         complect.btnRate = BuildRateButton(parts, rate);
         BuildRatingPanel(parts, rate);
+        // Drawn over the rating panel's dim, so the bar is seen filling while the stars are shown.
+        itemForStars.unlockItemPanel!.SetAsLastSibling();
         rate.itemComplect = complect;
         rate.itemForStars = itemForStars;
         rate.starSound = kit.Sfx;
@@ -63,7 +64,7 @@ internal static class DressUpRatingParts
         image.type = ImageType.Sliced;
         p.Kit.Picture(obj, "BtnRateStar", Star, 40, 20, 100, 100);
         SceneKit.Label(obj, "BtnRateCaption", LocalizationManager.GetTranslation("Rating/Rate"), 150, 10, 270, 120, 64, Color.White);
-        p.Clickable(obj, rate.BtnRate);
+        p.Kit.Clickable(obj, rate.BtnRate);
         obj.SetActive(false);
         return obj;
     }
@@ -138,6 +139,8 @@ internal static class DressUpRatingParts
         // The panel spans x 30..870, y 210..350 of the screen; children are placed from its corner.
         var panel = SceneKit.Rect(p.Canvas, "PanelStarProgress", 30, 210, 840, 140);
         panel.SetActive(false);
+        // Moves down with the top bar when a banner or a notch takes the top of the screen.
+        panel.AddComponent<UiSaveAreaAnchor>()._align = Align.Top;
         var frame = p.Kit.Picture(panel, "ProgressFrame", "Sprites/UI/progress_frame.png", 120, 35, 560, 70, BarBorder);
         var fill = p.Kit.Picture(frame.SceneObject, "ProgressFill", "Sprites/UI/progress_fill.png", 0, 0, 560, 70, BarBorder);
         fill.type = ImageType.Filled;
@@ -333,32 +336,5 @@ internal static class DressUpRatingParts
         return source;
     }
 
-    private sealed class Parts
-    {
-        private readonly AudioClip? _tap;
-
-        public Parts(SceneKit kit, SceneObject canvas, AudioClip? tap)
-        {
-            Kit = kit;
-            Canvas = canvas;
-            _tap = tap;
-        }
-
-        public SceneKit Kit { get; }
-
-        public SceneObject Canvas { get; }
-
-        public Button Clickable(SceneObject obj, Action onClick)
-        {
-            var button = obj.AddComponent<Button>();
-            var sfx = Kit.Sfx;
-            var tap = _tap;
-            button.onClick.AddListener(() =>
-            {
-                AudioUtils.PlaySound(sfx, tap);
-                onClick();
-            });
-            return button;
-        }
-    }
+    private sealed record Parts(SceneKit Kit, SceneObject Canvas);
 }

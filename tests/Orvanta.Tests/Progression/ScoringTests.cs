@@ -207,7 +207,9 @@ public sealed class ScoringTests : IDisposable
     {
         _s.Controller.current_couple_id = 4;
         _s.DressCompletely(dressName: "dress_a");
+        Assert.True(_s.Obj("BtnRate").ActiveSelf);
         _s.Rate.BtnRate();
+        Assert.False(_s.Obj("BtnRate").ActiveSelf);
         Assert.Equal("dress_a/", _s.Host.Preferences.GetString("GirlItems4", "?"));
         Assert.True(_s.Host.Logs.Contains("In Rate current_couple_id 4"));
 
