@@ -146,6 +146,12 @@ public class ItemForStars : CheckedComponent
         // The opening flourish has been seen; the next opening can play it again.
         SetFlag(unlockItemPanel?.GetComponent<Animator>(), "Unlock", false);
         progress = recoverProgress;
+        if (openNewItem && GameDressUp.Instance is { IsActiveAndEnabled: true } controller)
+        {
+            // The opened item joins the row at once if its group is the one shown.
+            controller.PopulateItemsButtons();
+        }
+
         if (countAlreadyUnlok >= lockedItems.Count)
         {
             haveitems = false;
