@@ -372,7 +372,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
                 newItems[t].sprite = item.iconSprite;
             }
 
-            Log.Info("Group = " + group + "Item = " + item);
+            Log.Info("Group = " + group.SceneObject + "Item = " + item.SceneObject);
         }
     }
 
@@ -552,8 +552,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
         }
         else
         {
-            var boy = Store.GetInt("enum_boy", 1);
-            ViewItemGroupList(boy >= 0 && boy < itemGroupsLists.Length ? boy : Math.Min(1, itemGroupsLists.Length - 1));
+            ViewItemGroupList(Store.GetInt("enum_boy", 1));
         }
 
         Store.SetInt("is_active_doll", 1);
@@ -584,6 +583,10 @@ public class GameDressUp : Game, ICurrentCoupleSource
         viewedItemGroups = index >= 0 && index < itemGroupsLists.Length && itemGroupsLists[index] != null
             ? itemGroupsLists[index].groups
             : Array.Empty<EquippableItemGroup>();
+        if (viewedItemGroups.Length == 0)
+        {
+            Log.Warning("GameDressUp: wardrobe " + index.ToString(CultureInfo.InvariantCulture) + " has no groups to show");
+        }
         PopulateItemGroupsButtons();
         if (viewedItemGroups.Length > 0)
         {
@@ -611,7 +614,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
     public void PopulateItemGroupsButtons()
     {
         var n = viewedItemGroups.Length;
-        SizeContainer(_panelItemGroups, btnItemGroups, n);
+        SizeContainer(_panelItemGroups, itemGroupsButtonsStep, n);
         ScrollToStart(_scrollRectItemGroups);
         EnsureGroupButtons(n);
         for (var i = 0; i < btnItemGroups.Count; i++)
@@ -738,7 +741,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
             }
         }
 
-        SizeContainer(_panelItems, btnItems, itemsInSelectedGroup.Length + shiftPos);
+        SizeContainer(_panelItems, itemsButtonsStep, itemsInSelectedGroup.Length + shiftPos);
         RefreshEquipStateOfItemsPanel();
     }
 
@@ -1006,15 +1009,18 @@ public class GameDressUp : Game, ICurrentCoupleSource
         }
     }
 
-    /// <summary>Sizes a row's container for n buttons: |step × n| each way, plus 50 of slack when the row runs down.</summary>
-    private static void SizeContainer(SceneObject? container, List<Button> buttons, int n)
+    /// <summary>
+    /// Sizes a row's container for n buttons: |step × n| each way, plus 50 of slack when the row runs down.
+    /// The step is the one measured when the screen woke: the second button itself may stand aside,
+    /// hidden, when its item waits for stars, and its place would size the row for twice its buttons.
+    /// </summary>
+    private static void SizeContainer(SceneObject? container, Vector3 d, int n)
     {
-        if (container == null || buttons.Count < 2)
+        if (container == null)
         {
             return;
         }
 
-        var d = buttons[1].Transform.LocalPosition - buttons[0].Transform.LocalPosition;
         var width = MathF.Abs(d.X * n);
         var height = MathF.Abs(d.Y * n);
         if (height > width)

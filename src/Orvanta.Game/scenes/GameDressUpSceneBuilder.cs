@@ -48,7 +48,7 @@ public static class GameDressUpSceneBuilder
     /// </summary>
     public static IEnumerator Prepare(GameSceneSettings settings)
     {
-        var json = World.Current?.Resources.LoadText(CatalogueLoader.ResourcePath);
+        var json = settings.CatalogueJson ?? World.Current?.Resources.LoadText(CatalogueLoader.ResourcePath);
         var paths = json == null ? new List<string>() : FirstViewPicturePaths(json);
         for (var i = 0; i < paths.Count; i++)
         {
@@ -114,7 +114,8 @@ public static class GameDressUpSceneBuilder
 
     private static Catalogue? LoadCatalogue(SceneKit kit, World world, GameSceneSettings settings)
     {
-        var loader = new CatalogueLoader(path => world.Resources.Exists(path) ? settings.Sprites.Load(path) : null)
+        // A picture that is missing or damaged shows as the loader's checker, so the hole is seen and named in the log.
+        var loader = new CatalogueLoader(path => settings.Sprites.Load(path))
         {
             AttachView = (view, record) =>
             {
@@ -126,7 +127,7 @@ public static class GameDressUpSceneBuilder
                 marker.Enabled = false;
             },
         };
-        var catalogue = loader.Load(world, world.Resources.LoadText(CatalogueLoader.ResourcePath));
+        var catalogue = loader.Load(world, settings.CatalogueJson ?? world.Resources.LoadText(CatalogueLoader.ResourcePath));
         if (catalogue == null)
         {
             Log.Error("GameDressUp: the catalogue cannot be read; there is nothing to dress");
