@@ -18,6 +18,13 @@ internal static class DressUpRatingParts
     private const string StarFrame = "Sprites/UI/star_frame.png";
     private const int StarCount = 5;
     private const int BadgeCount = 6;
+    /// <summary>Every picture these parts show, for the loader to decode before the screen's first frame.</summary>
+    public static readonly IReadOnlyList<string> PicturePaths = new[]
+    {
+        Star, StarFrame, "Sprites/UI/btn_pill.png", "Sprites/UI/item_bg.png", "Sprites/UI/lock_reward.png", "Sprites/UI/panel.png",
+        "Sprites/UI/progress_fill.png", "Sprites/UI/progress_frame.png", "Sprites/UI/sparkle.png",
+    }.Concat(Enumerable.Range(1, BadgeCount).Select(BadgePath)).ToArray();
+
     private static readonly Border PanelBorder = new(72, 72, 72, 72);
     private static readonly Border BarBorder = new(36, 0, 36, 0);
     private static readonly Border PillBorder = new(80, 0, 80, 0);
@@ -111,7 +118,7 @@ internal static class DressUpRatingParts
     {
         var badge = Centered(window, "Achievement" + i, 60 + i * 135, 370, 120, 120);
         var picture = badge.AddComponent<Image>();
-        picture.sprite = p.Kit.Sprite("Sprites/UI/achievement_" + (i + 1) + ".png");
+        picture.sprite = p.Kit.Sprite(BadgePath(i + 1));
         picture.raycastTarget = false;
 
         var pop = new AnimationClip("AchiveBig")
@@ -309,6 +316,8 @@ internal static class DressUpRatingParts
     }
 
     // --- helpers -----------------------------------------------------------------------------
+
+    private static string BadgePath(int n) => "Sprites/UI/achievement_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
 
     /// <summary>A full-screen dimmed layer that takes every tap, so nothing behind a panel reacts.</summary>
     private static SceneObject Blocker(SceneObject canvas, string name, float dim)

@@ -18,7 +18,7 @@ internal sealed class RatingScene : IDisposable
 {
     public const string SceneName = "RatingParts";
 
-    private static readonly SpriteLoader Sprites = new(new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources")));
+    public static readonly SpriteLoader Sprites = new(new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources")));
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-rate-" + Guid.NewGuid().ToString("N"));
     private SceneObject? _items;
 
