@@ -462,7 +462,7 @@ internal static class CoupleSelectionParts
         var overlay = Shield(panel, "BGRewardsShow");
         overlay.GetComponent<Image>()!.color = new Color(0.16f, 0.08f, 0.22f, 0.86f);
         var show = overlay.AddComponent<BGRewardsGetShow>();
-        overlay.AddComponent<Button>().onClick.AddListener(show.CloseClick);
+        kit.IconButton(overlay, "BtnCloseRewardShow", "close", 450, 1560, show.CloseClick);
         SceneKit.Label(overlay, "NewBackgroundText", LocalizationManager.GetTranslation("Rewards/NewBackground"), 60, 260, 960, 200, 76, Color.White).wrap = true;
         var place = SceneKit.Rect(overlay, "RewardPlace", 540, 900, 0, 0);
         var sparkles = SceneKit.Rect(overlay, "Sparkles", 540, 900, 0, 0);

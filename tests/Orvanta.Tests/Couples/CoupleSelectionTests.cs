@@ -308,7 +308,7 @@ public sealed class CoupleSelectionTests : IDisposable
         Assert.True(gifts[1].GetComponent<Animator>()!.GetBool("GetReward"), "the city the new level opens carries the new gift");
         Assert.True(_w.Host.StepUntil(() => gifts[1].Transform.LocalScale.X > 0.9f, 120));
 
-        _w.Click("BGRewardsShow");
+        _w.Click("BtnCloseRewardShow");
         _w.Click("BtnExitCities");
         _w.Click("BtnAwards");
         _w.Host.Step(2);

@@ -19,6 +19,13 @@ public sealed class CouplesWindowTests : IDisposable
     private static readonly (int X0, int Y0, int X1, int Y1) SecondPortrait = (245, 405, 365, 535);
     private static readonly (int X0, int Y0, int X1, int Y1) FirstBadges = (35, 573, 185, 595);
 
+    /// <summary>Badge place k of the list, counting along the entries (six places each).</summary>
+    private static (int X0, int Y0, int X1, int Y1) BadgeCell(int k)
+    {
+        var x = (40 + (k / 6 * 390) + 26 + (k % 6 * 52)) / 2;
+        return (x + 2, 577, x + 23, 598);
+    }
+
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-couples-window-" + Guid.NewGuid().ToString("N"));
 
     public CouplesWindowTests() => Directory.CreateDirectory(_dir);
@@ -42,10 +49,33 @@ public sealed class CouplesWindowTests : IDisposable
         wait 30
         """;
 
+    // A dress and shoes for the girl, a shirt, trousers and shoes for the boy: a whole outfit, then the rating.
+    private const string DressAndRate = """
+        click BtnItem0
+        click BtnItemGroup5
+        wait 3
+        click BtnItem0
+        click BtnEnumBoy
+        wait 5
+        click BtnItem0
+        click BtnItemGroup2
+        wait 3
+        click BtnItem0
+        click BtnItemGroup3
+        wait 3
+        click BtnItem0
+        wait 5
+        click BtnRate
+        wait 300
+        click BtnCloseRate
+        wait 20
+        """;
+
     [WindowFact]
     public void Two_couples_in_two_cities_one_deleted_with_the_long_press_and_the_other_intact_after_a_restart()
     {
-        // Paris is open (one city level reached) and four good ratings count toward London.
+        // Paris is open (one city level reached) and four good ratings count toward London: the two
+        // ratings of this run open it.
         WithStore(store =>
         {
             store.SetInt("global_city_count", 1);
@@ -58,6 +88,7 @@ public sealed class CouplesWindowTests : IDisposable
             wait 330
             {Create(0, 1, 0)}
             screenshot {At("milan.png")}
+            {DressAndRate}
             click BtnCouples
             wait 20
             {SkipAd}
@@ -65,10 +96,19 @@ public sealed class CouplesWindowTests : IDisposable
             click Plus
             {Create(1, 2, 1)}
             screenshot {At("paris.png")}
+            {DressAndRate}
             click BtnCouples
             wait 20
             {SkipAd}
-            wait 20
+            wait 60
+            screenshot {At("flight.png")}
+            wait 200
+            click BtnCloseRewardShow
+            click BtnAwards
+            wait 30
+            screenshot {At("awards.png")}
+            click BtnCloseAwards
+            wait 5
             screenshot {At("two.png")}
             drag 110 470 110 470 40
             wait 2
@@ -81,7 +121,7 @@ public sealed class CouplesWindowTests : IDisposable
             screenshot {At("one.png")}
             click Press
             wait 3
-            click LockCity2
+            click LockCity3
             wait 3
             screenshot {At("locked.png")}
             """);
@@ -95,6 +135,11 @@ public sealed class CouplesWindowTests : IDisposable
         Assert.True(Differs(Read("milan.png"), Read("paris.png"), (0, 200, 540, 700)) > 20000, "the second couple stands in another city");
         var two = Read("two.png");
         var one = Read("one.png");
+        Assert.True(Differs(two, Read("flight.png"), (60, 200, 480, 700)) > 20000, "the new background is presented");
+        Assert.True(Differs(two, Read("awards.png"), (60, 200, 480, 700)) > 20000, "the awards list opens");
+        var withBadge = Differs(two, two, BadgeCell(0), BadgeCell(1));
+        var without = Differs(two, two, BadgeCell(6), BadgeCell(7));
+        Assert.True(withBadge > 100 && without < withBadge / 4, $"the first couple shows its badge, the second none ({withBadge}, {without})");
         Assert.True(Differs(two, Read("deletemode.png"), (100, 380, 190, 460)) > 300, "the long press shows the delete button");
         Assert.True(Differs(two, Read("question.png"), (60, 330, 480, 630)) > 20000, "the question is asked");
         Assert.True(Differs(two, one, FirstPortrait) > 1000, "the first couple's entry is gone");
@@ -106,8 +151,10 @@ public sealed class CouplesWindowTests : IDisposable
             Assert.Equal(1, store.GetInt("couple2_girl", -1));
             Assert.Equal(2, store.GetInt("couple2_boy", -1));
             Assert.False(store.HasKey("couple1_girl"));
-            // The rating lands with the scoring work; three top ratings are written here as it would.
-            store.SetInt("save_achive_2", 3);
+            Assert.Equal(1, store.GetInt("save_achive_1", 0));
+            Assert.Equal(0, store.GetInt("save_achive_2", 0)); // its rating was good (four stars), not a top one
+            Assert.Equal(2, store.GetInt("global_city_count", 0));
+            Assert.False(store.HasKey("citycont"));
         });
         Assert.False(File.Exists(Path.Combine(Data, "DollImage_1")));
         var portrait = PngCodec.Decode(File.ReadAllBytes(Path.Combine(Data, "DollImage_2")));
@@ -124,7 +171,7 @@ public sealed class CouplesWindowTests : IDisposable
         Assert.True(second.ExitCode == 0, second.Error + second.Output);
         var restart = Read("restart.png");
         Assert.True(Differs(one, restart, FirstPortrait) < 200, "the couple and its portrait are there after the restart");
-        Assert.True(Differs(one, restart, FirstBadges) > 300, "its badges show");
+        Assert.True(Differs(one, restart, FirstBadges) < 100, "with its badge");
         WithStore(store => Assert.Equal(new[] { 2 }, Ids(store)));
     }
 
