@@ -107,6 +107,14 @@ internal sealed class SceneKit
         return Clickable(obj, onClick);
     }
 
+    /// <summary>A button made of any picture, w × h reference pixels, that plays the tap sound.</summary>
+    public Button ImageButton(SceneObject parent, string name, string sprite, float x, float y, float w, float h, Action onClick)
+    {
+        var obj = Rect(parent, name, x, y, w, h);
+        obj.AddComponent<Image>().sprite = Sprite(sprite);
+        return Clickable(obj, onClick);
+    }
+
     /// <summary>A pink pill button with a caption of the game's texts.</summary>
     public Button PillButton(SceneObject parent, string name, string term, float x, float y, float w, Action onClick)
     {
