@@ -109,7 +109,13 @@ public static class GameLauncher
             {
                 GameServices.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
                 GameScenes.Register(world, new GameSceneSettings(sprites, path => host.Audio.LoadClip(world.Resources, path), options.DataDir));
-                world.Scenes.Load(GameScenes.FirstScene);
+                if (options.Scene != null && !world.Scenes.IsRegistered(options.Scene))
+                {
+                    Log.Error($"There is no scene named {options.Scene}.");
+                    return FailureExitCode;
+                }
+
+                world.Scenes.Load(options.Scene ?? GameScenes.FirstScene);
             }
 
             // Build the first scene before the first frame is drawn, so that frame already shows it.
@@ -121,12 +127,25 @@ public static class GameLauncher
                 host.BeforeFrame += runner.OnFrame;
             }
 
+            // How long a scene change keeps the player waiting: from the start of the frame that loads
+            // the scene (its build included) to the first frame drawn with it.
+            var frameStart = Stopwatch.StartNew();
+            string? loaded = null;
+            host.BeforeFrame += _ => frameStart.Restart();
+            world.Scenes.SceneLoaded += s => loaded = s.Name;
+
             var exit = 0;
             host.AfterDraw += h =>
             {
                 if (h.FramesDrawn == 0)
                 {
                     Log.Info($"First frame drawn {sinceStart.ElapsedMilliseconds} ms after start.");
+                }
+
+                if (loaded != null)
+                {
+                    Log.Info($"Scene {loaded} drawn {frameStart.Elapsed.TotalMilliseconds:0.0} ms after its loading frame began.");
+                    loaded = null;
                 }
 
                 if (options.Frames is { } n && h.FramesDrawn + 1 >= n)
