@@ -94,6 +94,20 @@ public static class GameLauncher
             world.FrameEnded += () => world.Preferences.Commit();
             // The back key and close buttons end the run after the frame that asked.
             world.QuitRequested += () => host.Quit(0);
+            // How long a scene change keeps the player waiting: from the start of the frame that loads
+            // the scene (its build included) to the first frame drawn with it (for
+            // the first scene: from its build, before the window's first frame).
+            var frameStart = Stopwatch.StartNew();
+            string? loaded = null;
+            host.BeforeFrame += _ =>
+            {
+                if (loaded == null)
+                {
+                    frameStart.Restart();
+                }
+            };
+            world.Scenes.SceneLoaded += s => loaded = s.Name;
+
             var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
             if (options.Demo)
             {
@@ -119,6 +133,7 @@ public static class GameLauncher
             }
 
             // Build the first scene before the first frame is drawn, so that frame already shows it.
+            frameStart.Restart();
             world.Step(0f);
 
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, host.Renderer.Locate);
@@ -126,13 +141,6 @@ public static class GameLauncher
             {
                 host.BeforeFrame += runner.OnFrame;
             }
-
-            // How long a scene change keeps the player waiting: from the start of the frame that loads
-            // the scene (its build included) to the first frame drawn with it.
-            var frameStart = Stopwatch.StartNew();
-            string? loaded = null;
-            host.BeforeFrame += _ => frameStart.Restart();
-            world.Scenes.SceneLoaded += s => loaded = s.Name;
 
             var exit = 0;
             host.AfterDraw += h =>

@@ -61,11 +61,10 @@ public static class AirMapSceneBuilder
         {
             var x = city.mapPin.x;
             var y = city.mapPin.y;
-            var pinSprite = content.map.pin.Length > 0 ? content.map.pin : "Sprites/Map/pin.png";
-            kit.Picture(map, "Pin_" + city.id, pinSprite, x - 70, y - 166, 140, 180);
             var top = y - 166 - Medallion + 20;
             var index = city.index;
-            kit.ImageButton(map, "BtnLockCity_" + city.id, city.buttonLocked, x - Medallion / 2, top, Medallion, Medallion, () => manager.BtnLockCity(index));
+            var locked = kit.ImageButton(map, "BtnLockCity_" + city.id, city.buttonLocked, x - Medallion / 2, top, Medallion, Medallion, () => manager.BtnLockCity(index)).SceneObject;
+            kit.Picture(locked, "Pin", Or(content.map.pinLocked, "Sprites/Map/pin_locked.png"), Medallion / 2 - 70, Medallion - 20, 140, 180);
 
             var glow = kit.Picture(map, "Glow_" + city.id, "Sprites/UI/city_glow.png", x - 150, top - 45, 300, 300).SceneObject;
             glow.SetActive(false);
@@ -81,7 +80,8 @@ public static class AirMapSceneBuilder
                 manager.BtnCity(id);
                 manager.BtnCity_2(index);
             }).SceneObject;
-            SceneKit.Label(button, "Name", LocalizationManager.GetTranslation(city.nameTerm), -60, Medallion - 10, Medallion + 120, 70, 44, Color.White);
+            kit.Picture(button, "Pin", Or(content.map.pin, "Sprites/Map/pin.png"), Medallion / 2 - 70, Medallion - 20, 140, 180);
+            SceneKit.Label(button, "Name", LocalizationManager.GetTranslation(city.nameTerm), -80, Medallion + 165, Medallion + 160, 70, 46);
             button.SetActive(false);
             if (index >= 0 && index < open.Length)
             {
@@ -97,8 +97,8 @@ public static class AirMapSceneBuilder
         manager.btn_cityes_lock = open;
         manager.panel_airmap = BuildFlight(kit, map, content);
 
-        var pressa = kit.Picture(canvas, "PanelPressa", "Sprites/UI/panel_light.png", 140, 250, 800, 170, new Border(72, 72, 72, 72)).SceneObject;
-        SceneKit.Label(pressa, "Title", LocalizationManager.GetTranslation("Map/Title"), 40, 20, 720, 130, 64);
+        var pressa = kit.Picture(canvas, "PanelPressa", "Sprites/UI/panel_light.png", 140, 1750, 800, 150, new Border(72, 72, 72, 72)).SceneObject;
+        SceneKit.Label(pressa, "Title", LocalizationManager.GetTranslation("Map/Title"), 40, 15, 720, 120, 60);
         manager.panel_pressa = pressa;
 
         var ui = SceneKit.Fill(canvas, "UI");
@@ -107,7 +107,7 @@ public static class AirMapSceneBuilder
         bar.AddComponent<UiSaveAreaAnchor>()._align = Align.Top;
         kit.IconButton(bar, "BtnBack", "back", 40, 30, manager.BtnBack);
         bar.SetActive(true);
-        var fly = kit.PillButton(ui, "BtnFly", "Map/Fly", 290, 1640, 500, manager.BtnFly).SceneObject;
+        var fly = kit.PillButton(ui, "BtnFly", "Map/Fly", 290, 1570, 500, manager.BtnFly).SceneObject;
         AddPulse(fly);
         fly.SetActive(false);
         manager.btn_fly = fly;
@@ -131,7 +131,7 @@ public static class AirMapSceneBuilder
     private static SceneObject BuildFlight(SceneKit kit, SceneObject map, JourneyContent.CitiesFile content)
     {
         var panel = SceneKit.Fill(map, "PanelAirMap");
-        var plane = kit.Picture(panel, "Airplane", content.map.airplane.Length > 0 ? content.map.airplane : "Sprites/Map/airplane.png", 0, 0, 320, 220).SceneObject;
+        var plane = kit.Picture(panel, "Airplane", Or(content.map.airplane, "Sprites/Map/airplane.png"), 0, 0, 320, 220).SceneObject;
         var planeRect = plane.GetRectTransform();
         planeRect.Pivot = new Vector2(0.5f, 0.5f);
         var start = new Vector2(810, 2050);
@@ -171,6 +171,8 @@ public static class AirMapSceneBuilder
         controller.AddState("Pulse", clip);
         button.AddComponent<Animator>().runtimeAnimatorController = controller;
     }
+
+    private static string Or(string path, string fallback) => path.Length > 0 ? path : fallback;
 
     internal static AnimationCurve Curve(Ease ease, params (float Time, float Value)[] keys)
     {

@@ -59,6 +59,7 @@ public sealed class JourneyWindowTests : IDisposable
             wait 30
             click BtnCity_paris
             wait 5
+            screenshot {At("map.png")}
             click BtnFly
             wait 60
             screenshot {At("flight.png")}
@@ -87,6 +88,8 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", log);
         Assert.Contains("Scene Podium drawn", log);
 
+        var map = Read("map.png");
+        Assert.True(Differs(map, Read("flight.png"), (145, 785, 395, 860)) > 3000, "the fly button gave way to the flight");
         var podium = Read("podium.png");
         var jury = Read("jury.png");
         Assert.True(Differs(podium, jury, StarRow) > 1500, "a judge's stars shine in the row");
