@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanta.Engine;
@@ -28,6 +29,42 @@ public static class PodiumSceneBuilder
     private const float DiademScale = 0.8f;
     private const float DiademX = 140;
     private const float DiademY = 110;
+
+    public static SceneDefinition Definition(GameSceneSettings settings) =>
+        new(ctx => Build(ctx, settings), () => Prepare(settings));
+
+    /// <summary>The pictures the scene shows first — the chosen city's stage, the diadem, the judges — then the rest, one a frame.</summary>
+    public static IEnumerator Prepare(GameSceneSettings settings)
+    {
+        var world = World.Current;
+        if (world == null)
+        {
+            yield break;
+        }
+
+        var cities = JourneyContent.Cities(world);
+        var jury = JourneyContent.Jury(world);
+        var paths = new List<string>();
+        if (cities.cities.Count > 0)
+        {
+            paths.Add(cities.cities[ChosenCity(cities)].stage);
+        }
+
+        paths.Add(jury.diadem.sprite);
+        paths.Add(jury.star);
+        paths.AddRange(jury.judges.SelectMany(j => j.faces));
+        paths.AddRange(jury.crowns);
+        paths.AddRange(jury.suitors.Select(s => s.sprite));
+        paths.AddRange(new[] { "Sprites/UI/avatar_frame.png", "Sprites/UI/panel.png", "Sprites/UI/panel_light.png", "Sprites/UI/btn_pill.png" });
+        var routine = PictureWarmup.Decode(settings, paths);
+        while (routine.MoveNext())
+        {
+            yield return routine.Current;
+        }
+    }
+
+    private static int ChosenCity(JourneyContent.CitiesFile cities) =>
+        RaitingManager.index_city >= 0 && RaitingManager.index_city < cities.cities.Count ? RaitingManager.index_city : 0;
 
     public static void Build(SceneBuildContext ctx, GameSceneSettings settings)
     {
@@ -93,7 +130,7 @@ public static class PodiumSceneBuilder
 
     private static SceneObject?[] Stages(SceneKit kit, SceneObject canvas, JourneyContent.CitiesFile cities)
     {
-        var chosen = RaitingManager.index_city >= 0 && RaitingManager.index_city < cities.cities.Count ? RaitingManager.index_city : 0;
+        var chosen = ChosenCity(cities);
         var stages = new SceneObject?[cities.cities.Count];
         for (var i = 0; i < stages.Length; i++)
         {

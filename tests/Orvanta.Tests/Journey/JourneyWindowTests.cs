@@ -35,9 +35,9 @@ public sealed class JourneyWindowTests : IDisposable
     private static void CopyTo(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (var png in Directory.GetFiles(from, "*.png"))
+        foreach (var file in Directory.GetFiles(from, "*.png").Append(Path.Combine(from, "data", "orvanta.log")).Where(File.Exists))
         {
-            File.Copy(png, Path.Combine(to, Path.GetFileName(png)), overwrite: true);
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
         }
     }
 
