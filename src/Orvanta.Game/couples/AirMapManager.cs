@@ -59,7 +59,7 @@ public class AirMapManager : CheckedComponent
         if (visits >= 5)
         {
             store.DeleteKey("citycont");
-            store.SetInt("ci", store.GetInt("ci", 0) + 1);
+            RaitingManager.AddOne(store, "ci");
         }
         else
         {

@@ -347,17 +347,24 @@ public class RaitingManager : CheckedComponent
         var store = GamePrefs.Store;
         if (contStarsOnDiadem == FullDiadem)
         {
-            store.SetInt("crowns", store.GetInt("crowns", 0) + 1);
+            AddOne(store, "crowns");
         }
         else if (contStarsOnDiadem > FullDiadem)
         {
-            store.SetInt("crowns", store.GetInt("crowns", 0) + 1);
-            store.SetInt("presents", store.GetInt("presents", 0) + 1);
+            AddOne(store, "crowns");
+            AddOne(store, "presents");
             store.SetInt("newpresent", 1);
             store.SetInt("new_item_unlock", 1);
         }
 
         endRate = true;
+    }
+
+    /// <summary>One more of a counter; a count typed into the store at the very top stays there rather than wrapping to below zero.</summary>
+    internal static void AddOne(Orvanta.Engine.Prefs.IPreferenceStore store, string key)
+    {
+        var count = store.GetInt(key, 0);
+        store.SetInt(key, count == int.MaxValue ? count : count + 1);
     }
 
     /// <summary>Animation event after <see cref="EndRate"/>: the stars light up on the diadem, then the crown, the suitor or the way onward.</summary>

@@ -21,6 +21,8 @@ public sealed class MapAndPresentsTests : IDisposable
         { 5, 1, -1, 2, 3 },
         { 2, 4, 3, 4, 5 },
         { 5, 9, -1, 10, 6 },
+        { 5, int.MaxValue, -1, int.MaxValue, 6 },
+        { 3, -2, 4, -2, 1 },
     };
 
     [Theory]

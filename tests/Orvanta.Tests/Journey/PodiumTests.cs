@@ -127,6 +127,22 @@ public sealed class PodiumTests : IDisposable
         Assert.Empty(_w.Host.Logs.Lines(LogLevel.Error).Distinct());
     }
 
+    [Theory]
+    [InlineData(1, 1, 1f)]
+    [InlineData(0, 1, 0f)]
+    [InlineData(1, 0, 0f)]
+    public void The_jury_music_plays_only_while_music_is_on(int muz, int music, float volume)
+    {
+        _w.Host.Preferences.SetInt("muz", muz);
+        _w.Host.Preferences.SetInt("music", music);
+        _w.Load(PodiumSceneBuilder.SceneName);
+
+        var source = Manager.GetComponent<Orvanta.Engine.Audio.AudioSource>()!;
+        Assert.Equal("Sounds/music_jury.wav", source.clip!.Name);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(volume, source.Volume);
+    }
+
     [Fact]
     public void Leaving_for_dressing_shows_an_interstitial_and_leaves_the_score_at_four()
     {
@@ -146,12 +162,14 @@ public sealed class PodiumTests : IDisposable
     public void A_crown_count_past_the_pictures_keeps_the_grandest_crown_with_one_line_and_the_count_grows_on()
     {
         _w.Host.Preferences.SetInt("crowns", 40);
-        _w.Host.Preferences.SetFloat("amountrate", 15f);
+        _w.Host.Preferences.SetInt("presents", int.MaxValue);
+        _w.Host.Preferences.SetFloat("amountrate", 16f);
         RaitingManager.index_city = 9;
         _w.Load(PodiumSceneBuilder.SceneName);
         _w.PlayJury();
 
         Assert.Equal(41, _w.Host.Preferences.GetInt("crowns", 0));
+        Assert.Equal(int.MaxValue, _w.Host.Preferences.GetInt("presents", 0));
         Assert.True(_w.Host.World.FindObjectIncludingInactive("Crown_6")!.ActiveSelf);
         Assert.Equal("crown_6", _w.Find<Image>("CrownIcon").sprite!.Name);
         Assert.Single(_w.Host.Logs.Entries, e => e.Message.StartsWith("Crowns 40 is outside", StringComparison.Ordinal));
