@@ -150,12 +150,13 @@ public sealed class PodiumTests : IDisposable
         _w.Load(PodiumSceneBuilder.SceneName);
         _w.PlayJury();
         _w.Host.Click("BtnToDressing");
-        _w.Host.Step(2);
 
-        Assert.Equal("GameDressUp", _w.ActiveScene);
-        Assert.Equal(1, _w.Ads.InterstitialsAsked);
+        // As the jury leaves (dressing scores the outfit afresh once it starts).
         Assert.Equal(4, _w.Host.Preferences.GetInt("amountrate", 0));
         Assert.Equal(1, _w.Host.Preferences.GetInt("new_item_unlock", 0));
+        Assert.Equal(1, _w.Ads.InterstitialsAsked);
+        _w.Host.Step(2);
+        Assert.Equal("GameDressUp", _w.ActiveScene);
     }
 
     [Fact]
