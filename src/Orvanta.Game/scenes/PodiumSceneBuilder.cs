@@ -88,13 +88,18 @@ public static class PodiumSceneBuilder
         var canvas = kit.Canvas();
         manager.cities = Stages(kit, canvas, cities);
 
-        var diadem = kit.Picture(canvas, "Diadem", jury.diadem.sprite, DiademX, DiademY, jury.diadem.width * DiademScale, jury.diadem.height * DiademScale).SceneObject;
+        // The diadem and the crown icon keep clear of a banner at the top, as the other screens' top bars do.
+        var top = SceneKit.Rect(canvas, "Top", 0, 0, 1080, 620);
+        top.SetActive(false);
+        top.AddComponent<UiSaveAreaAnchor>()._align = Align.Top;
+        var diadem = kit.Picture(top, "Diadem", jury.diadem.sprite, DiademX, DiademY, jury.diadem.width * DiademScale, jury.diadem.height * DiademScale).SceneObject;
         manager.diadema = diadem;
         manager.starsOnDiadem = DiademStars(kit, diadem, jury, "DiademStar_");
+        var suitorStars = SceneKit.Rect(top, "SuitorStars", DiademX, DiademY, jury.diadem.width * DiademScale, jury.diadem.height * DiademScale);
 
         var checkDiadem = kit.Create("Crowns", juryObject).AddComponent<CheckDiadem>();
         checkDiadem.iconsDiadem = jury.crowns.Select(c => (Sprite?)kit.Sprite(c)).ToArray();
-        checkDiadem.i_diadem = kit.Picture(canvas, "CrownIcon", jury.crowns.Count > 0 ? jury.crowns[0] : "Sprites/Rewards/crown_0.png", 900, 40, 160, 122);
+        checkDiadem.i_diadem = kit.Picture(top, "CrownIcon", jury.crowns.Count > 0 ? jury.crowns[0] : "Sprites/Rewards/crown_0.png", 900, 40, 160, 122);
 
         var (model, corona) = Model(kit, canvas);
         manager.model = model;
@@ -122,7 +127,8 @@ public static class PodiumSceneBuilder
         manager.pointFlyStars = marker;
         manager.rect_transform = diadem;
         (manager.cabalerosDialog, manager.cabaleros, manager.cavalerMessage) = SuitorDialog(kit, canvas, jury, manager);
-        manager.starsOnCavaler = SuitorStars(kit, canvas, jury, marker.Transform);
+        manager.starsOnCavaler = SuitorStars(kit, suitorStars, jury, marker.Transform);
+        top.SetActive(true);
 
         AddJuryAnimation(juryObject);
         juryObject.SetActive(true);
@@ -292,11 +298,10 @@ public static class PodiumSceneBuilder
         return (dialog.SceneObject, suitors, message.SceneObject);
     }
 
-    /// <summary>Stars on the pink places past the full diadem, each flying on to the suitor when shown.</summary>
-    private static SceneObject?[] SuitorStars(SceneKit kit, SceneObject canvas, JourneyContent.JuryFile jury, Transform target)
+    /// <summary>Stars on the pink places past the full diadem, each flying on to the suitor when shown; the suitor's dialog covers them once it opens.</summary>
+    private static SceneObject?[] SuitorStars(SceneKit kit, SceneObject layer, JourneyContent.JuryFile jury, Transform target)
     {
         var full = jury.diadem.fullAt > 0 ? jury.diadem.fullAt : RaitingManager.FullDiadem;
-        var layer = SceneKit.Rect(canvas, "SuitorStars", DiademX, DiademY, jury.diadem.width * DiademScale, jury.diadem.height * DiademScale);
         var flight = new AnimationClip("StarToSuitor");
         flight.AnimateFloat("", typeof(StarCabaleros), nameof(StarCabaleros.ellapsedPath), Ease.EaseIn, (0, 0), (StarToSuitorSeconds, 1));
         flight.AnimateScale("", Ease.EaseInOut, (0, Vector3.One), (StarToSuitorSeconds * 0.5f, new Vector3(1.6f, 1.6f, 1)), (StarToSuitorSeconds, new Vector3(0.8f, 0.8f, 1)));

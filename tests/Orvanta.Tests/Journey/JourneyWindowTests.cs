@@ -44,6 +44,54 @@ public sealed class JourneyWindowTests : IDisposable
     private string At(string name) => Path.Combine(_dir, name);
 
     [WindowFact]
+    public void From_dressing_the_map_button_leads_to_a_flight_the_jury_and_back()
+    {
+        File.WriteAllText(At("tour.txt"), $"""
+            wait 150
+            click ConsentAgree
+            wait 240
+            click BtnItem0
+            wait 5
+            screenshot {At("dressing.png")}
+            click BtnMap
+            wait 20
+            screenshot {At("tour-map.png")}
+            click BtnCity_milan
+            wait 5
+            click BtnFly
+            wait 200
+            screenshot {At("tour-podium.png")}
+            wait 260
+            click BtnGoRate
+            wait 186
+            screenshot {At("tour-jury.png")}
+            wait 560
+            screenshot {At("tour-end.png")}
+            click BtnToDressing
+            wait 30
+            screenshot {At("tour-back.png")}
+            """);
+
+        var run = GameProcess.Run("--data-dir", At("data"), "--script", At("tour.txt"));
+        var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
+        Assert.True(run.ExitCode == 0, run.Error + run.Output + log);
+        Assert.DoesNotContain("[Error]", log);
+        var order = new[] { "Scene GameDressUp drawn", "Scene AirMap drawn", "Scene Podium drawn", "Scene GameDressUp drawn" };
+        var at = 0;
+        foreach (var step in order)
+        {
+            at = log.IndexOf(step, at, StringComparison.Ordinal);
+            Assert.True(at >= 0, step + " in order");
+            at += step.Length;
+        }
+
+        Assert.True(Differs(Read("dressing.png"), Read("tour-map.png"), (0, 200, 540, 700)) > 50000, "the map replaced the dressing");
+        Assert.True(Differs(Read("tour-podium.png"), Read("tour-jury.png"), StarRow) > 800, "a judge's stars shine in the row");
+        Assert.True(Differs(Read("tour-jury.png"), Read("tour-end.png"), (70, 570, 470, 780)) > 20000, "the end panel offers the way on");
+        Assert.True(Differs(Read("tour-end.png"), Read("tour-back.png"), (0, 0, 540, 960)) > 100000, "back in dressing (or its interstitial)");
+    }
+
+    [WindowFact]
     public void A_rated_couple_flies_to_paris_wins_a_crown_and_a_present_and_finds_them_after_a_restart()
     {
         using (var store = SqlitePreferenceStore.Open(At("data")))
