@@ -101,6 +101,12 @@ public static class GameDressUpSceneBuilder
         BuildItemRow(kit, canvasObject, controller);
         BuildTabs(kit, canvasObject, controller);
         BuildNewItemsStrip(kit, canvasObject, controller);
+        if (catalogue != null)
+        {
+            // Made before the controller wakes: it reads the star progress and the locks while it lays out the rows.
+            DressUpRatingParts.Build(kit, canvasObject, controller, catalogue);
+        }
+
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
@@ -411,6 +417,11 @@ public static class GameDressUpSceneBuilder
             {
                 found.Add(path);
             }
+        }
+
+        foreach (var path in DressUpRatingParts.PicturePaths)
+        {
+            Add(path);
         }
 
         foreach (var doll in data.dolls)
