@@ -46,13 +46,30 @@ public sealed class JourneyWindowTests : IDisposable
     [WindowFact]
     public void From_dressing_the_map_button_leads_to_a_flight_the_jury_and_back()
     {
+        // The girl in a dress and shoes, the boy in a shirt, trousers and shoes: a complete set, so the
+        // first rating can be asked for; it scores 10, which the jury deals.
         File.WriteAllText(At("tour.txt"), $"""
             wait 150
             click ConsentAgree
             wait 240
+            click BtnItemGroup0
+            click BtnItem0
+            click BtnItemGroup5
+            click BtnItem0
+            click BtnEnumBoy
+            wait 30
+            click BtnItemGroup0
+            click BtnItem0
+            click BtnItemGroup2
+            click BtnItem0
+            click BtnItemGroup3
             click BtnItem0
             wait 5
             screenshot {At("dressing.png")}
+            click BtnRate
+            wait 200
+            click BtnCloseRate
+            wait 10
             click BtnMap
             wait 20
             screenshot {At("tour-map.png")}
@@ -85,6 +102,8 @@ public sealed class JourneyWindowTests : IDisposable
             at += step.Length;
         }
 
+        Assert.Contains("RATE= 10", log);
+        Assert.True(log.Split('\n').Count(l => l.Contains("Jury pick ", StringComparison.Ordinal)) >= 6, "the jury dealt the rating's 10 stars");
         Assert.True(Differs(Read("dressing.png"), Read("tour-map.png"), (0, 200, 540, 700)) > 50000, "the map replaced the dressing");
         Assert.True(Differs(Read("tour-podium.png"), Read("tour-jury.png"), StarRow) > 800, "a judge's stars shine in the row");
         Assert.True(Differs(Read("tour-jury.png"), Read("tour-end.png"), (70, 570, 470, 780)) > 20000, "the end panel offers the way on");
