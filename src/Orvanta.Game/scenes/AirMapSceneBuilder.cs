@@ -54,6 +54,7 @@ public static class AirMapSceneBuilder
         var slide = scroll.AddComponent<MoveBgAirplane>();
         slide.pos_x = SlideStart;
         slide.content = mapRect;
+        slide.scroll = scrollRect;
 
         var glows = new List<SceneObject>();
         var open = new SceneObject?[content.cities.Count];

@@ -85,6 +85,22 @@ public sealed class MapAndPresentsTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_during_the_slide_takes_the_map_over()
+    {
+        _w.Load(AirMapSceneBuilder.SceneName);
+        var content = (RectTransform)_w.Host.World.FindObject("MapContent")!.Transform;
+        _w.Host.Step(20);
+        var centre = _w.Host.ScreenCenterOf("MapScroll");
+        _w.Host.Drag(centre, centre + new System.Numerics.Vector2(-100, 0), frames: 10);
+        var dragged = content.AnchoredPosition.X;
+        _w.Host.Step(30);
+
+        Assert.True(_w.Host.World.FindComponent<MoveBgAirplane>()!.pos_x < 0);
+        Assert.True(content.AnchoredPosition.X <= dragged, "the map glides on from the drag, not back to the slide");
+        Assert.True(dragged < AirMapSceneBuilder.SlideStart - 20 - 50, "the drag moved the map");
+    }
+
+    [Fact]
     public void Flying_to_an_open_city_lands_in_the_jury_in_front_of_that_city()
     {
         _w.Host.Preferences.SetInt("ci", 1);
