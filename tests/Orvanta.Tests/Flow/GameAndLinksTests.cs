@@ -1,6 +1,7 @@
 using Orvanta.Engine;
 using Orvanta.Engine.Hosting;
 using Orvanta.Engine.Input;
+using Orvanta.Tests.Ui;
 
 namespace Orvanta.Tests.Flow;
 
@@ -81,7 +82,9 @@ public sealed class GameAndLinksTests : IDisposable
         var menu = _host.World.CreateObject("Menu").AddComponent<MainActivity>();
 
         menu.OnBtnGiveRatingPressed();
+        GateSteps.AnswerRight(_host);
         menu.OnBtnMoreGamesPressed();
+        GateSteps.AnswerRight(_host);
 
         Assert.Equal(new[] { rate, more }, _host.Device.OpenedUrls);
     }
@@ -97,6 +100,7 @@ public sealed class GameAndLinksTests : IDisposable
 
         Assert.Empty(bare.Device.OpenedUrls);
         Assert.True(bare.Logs.Contains(Orvanta.Engine.Logging.LogLevel.Error, "WebLinks: the settings Settings/WebLinks cannot be read (missing); store links stay empty"));
-        Assert.True(bare.Logs.Contains("WebLinks: the link  was not opened"));
+        Assert.True(bare.Logs.Contains(Orvanta.Engine.Logging.LogLevel.Warning, "WebLinks: the link '' for 'more games' is refused: only https and the store's own links are opened"));
+        Assert.Empty(bare.World.FindComponents<ParentalGate>(includeInactive: true));
     }
 }
