@@ -40,6 +40,7 @@ public sealed class ParentalGate : Component
     private readonly Button[] _buttons = new Button[ChoiceCount];
     private readonly Text[] _captions = new Text[ChoiceCount];
     private SceneObject? _root;
+    private Text? _title;
     private Text? _question;
     private EventSystem? _events;
     private Action? _pending;
@@ -194,6 +195,7 @@ public sealed class ParentalGate : Component
             (_choices[i], _choices[j]) = (_choices[j], _choices[i]);
         }
 
+        _title!.text = LocalizationManager.GetTranslation(TitleTerm);
         _question!.text = LocalizationManager.GetTranslation(QuestionTerm)
             .Replace("%1", NumberWord(_first), StringComparison.Ordinal)
             .Replace("%2", NumberWord(_second), StringComparison.Ordinal);
@@ -209,6 +211,7 @@ public sealed class ParentalGate : Component
     private void ShowLocked()
     {
         _locked = true;
+        _title!.text = LocalizationManager.GetTranslation(TitleTerm);
         _question!.text = LocalizationManager.GetTranslation(LockedTerm);
         foreach (var button in _buttons)
         {
@@ -262,7 +265,7 @@ public sealed class ParentalGate : Component
         panelImage.sprite = sprites.Load("Sprites/UI/panel.png", border: new Border(72, 72, 72, 72));
         panelImage.type = ImageType.Sliced;
 
-        Label(panel, "GateTitle", LocalizationManager.GetTranslation(TitleTerm), 60, 70, 780, 120, 64);
+        _title = Label(panel, "GateTitle", "", 60, 70, 780, 120, 64);
         _question = Label(panel, "GateQuestion", "", 60, 220, 780, 220, 60);
         for (var i = 0; i < ChoiceCount; i++)
         {
