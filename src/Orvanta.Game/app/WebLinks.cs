@@ -41,8 +41,11 @@ public static class WebLinks
     /// <summary>Opens the makers' publisher page behind the parental gate.</summary>
     public static void OpenMoreGames() => OpenBehindGate(MoreGamesLink(AppPlatform.Current), "more games");
 
-    /// <summary>Opens the privacy policy behind the parental gate (the dress-up screen's privacy button).</summary>
-    public static void OpenPrivacyPolicy() => OpenBehindGate(PrivacyPolicyLink, "privacy policy");
+    /// <summary>Opens the privacy policy of the link settings behind the parental gate.</summary>
+    public static void OpenPrivacyPolicy() => OpenPrivacyPolicy(PrivacyPolicyLink);
+
+    /// <summary>Opens the makers' privacy-policy document at <paramref name="link"/> behind the parental gate.</summary>
+    public static void OpenPrivacyPolicy(string link) => OpenBehindGate(link, "privacy policy");
 
     /// <summary>The link <see cref="RateGame"/> opens on <paramref name="platform"/>.</summary>
     public static string RateGameLink(RuntimePlatform platform) => platform switch
