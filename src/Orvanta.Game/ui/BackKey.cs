@@ -69,14 +69,14 @@ public static class BackKey
         var top = Top(state);
         if (top != null)
         {
-            Log.Info($"Back key: closes {top.Shown.Name}");
+            Log.Info($"Back key: to {top.Shown.Name}, which is on top");
             try
             {
                 top.OnBack();
             }
             catch (Exception e)
             {
-                Log.Error($"Back key: closing {top.Shown.Name} failed: {e}");
+                Log.Error($"Back key: {top.Shown.Name} failed to handle it: {e}");
             }
 
             state.Consumed = true;

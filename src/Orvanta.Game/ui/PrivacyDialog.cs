@@ -27,24 +27,39 @@ public sealed class PrivacyDialog : Component
     internal static PrivacyDialog AddTo(SceneKit kit, SceneObject canvas)
     {
         var privacy = kit.Create("Privacy").AddComponent<PrivacyDialog>();
-        kit.IconButton(canvas, "BtnPrivacy", "privacy", 870, 40, privacy.OpenBehindGate);
+        // Bottom left, clear of the banner strip at the top and of the big buttons a child aims at.
+        kit.IconButton(canvas, "BtnPrivacy", "privacy", 40, 1700, privacy.OpenBehindGate);
 
         var root = SceneKit.Fill(canvas, "PrivacyDialog");
         root.AddComponent<Image>().color = Dim;
-        var panel = SceneKit.Rect(root, "PrivacyPanel", 90, 560, 900, 800);
+        var panel = SceneKit.Rect(root, "PrivacyPanel", 60, 560, 960, 800);
         var panelImage = panel.AddComponent<Image>();
         panelImage.sprite = kit.Sprite("Sprites/UI/panel.png", new Border(72, 72, 72, 72));
         panelImage.type = ImageType.Sliced;
-        SceneKit.Label(panel, "PrivacyTitle", LocalizationManager.GetTranslation(TitleTerm), 60, 70, 780, 120, 64);
-        var choices = kit.PillButton(panel, "PrivacyAdChoices", AdChoicesTerm, 110, 260, 680, privacy.Hide);
+        SceneKit.Label(panel, "PrivacyTitle", LocalizationManager.GetTranslation(TitleTerm), 60, 70, 840, 120, 64);
+        var choices = kit.PillButton(panel, "PrivacyAdChoices", AdChoicesTerm, 70, 260, 820, privacy.Hide);
         choices.SceneObject.AddComponent<ConsentRevokeButton>();
-        kit.PillButton(panel, "PrivacyPolicy", PolicyTerm, 110, 480, 680, privacy.OpenPolicy);
-        kit.IconButton(panel, "PrivacyClose", "close", 760, -40, privacy.Hide);
+        var policy = kit.PillButton(panel, "PrivacyPolicy", PolicyTerm, 70, 480, 820, privacy.OpenPolicy);
+        FitOnOneLine(choices);
+        FitOnOneLine(policy);
+        kit.IconButton(panel, "PrivacyClose", "close", 820, -40, privacy.Hide);
 
         root.SetActive(false);
         privacy.dialog = root;
         BackKey.Register(root, privacy.Hide);
         return privacy;
+    }
+
+    /// <summary>Longer captions of some languages shrink to the pill instead of breaking out of it.</summary>
+    private static void FitOnOneLine(Button pill)
+    {
+        if (pill.SceneObject.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.wrap = false;
+            caption.bestFit = true;
+            caption.minSize = 30;
+            caption.maxSize = caption.fontSize;
+        }
     }
 
     /// <summary>The privacy button: the dialog opens for whoever answers the gate.</summary>

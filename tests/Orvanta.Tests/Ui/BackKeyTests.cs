@@ -125,7 +125,7 @@ public sealed class BackKeyTests : IDisposable
         Assert.Null(w.Sim.Screen.FullScreen);
         Assert.Equal(1, closed);
         Assert.Equal(0, w.Host.QuitRequests);
-        Assert.True(w.Host.Logs.Contains("Back key: closes SimulatedAdWindow"));
+        Assert.True(w.Host.Logs.Contains("Back key: to SimulatedAdWindow, which is on top"));
     }
 
     [Fact]
