@@ -98,6 +98,7 @@ public sealed class FamilySafeWindowTests : IDisposable
         Assert.Contains("Back key: to PopupScreenshot, which is on top", log);
         Assert.Equal(2, Count(log, "Back key: to SimulatedAdWindow, which is on top"));
         Assert.Contains("Kidoz - Interstitial - OnClosed", log);
+        Assert.Contains("Back key: to AdsCheatPanel, which is on top", log);
         Assert.Contains("Privacy: the dialog is open", log);
         Assert.Contains("AdmobConsentManager - OnShowConsentFrom", log);
 

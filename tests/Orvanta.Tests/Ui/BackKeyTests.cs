@@ -149,4 +149,28 @@ public sealed class BackKeyTests : IDisposable
         w.Host.PressKey(Key.Escape);
         Assert.Equal(1, w.Host.QuitRequests);
     }
+
+    [Fact]
+    public void During_a_house_ad_reward_the_key_waits_for_the_hold_then_closes_it_as_its_close_button_would()
+    {
+        var w = Orvanta.Tests.CrossPromo.HouseAdsWorld.Start();
+        _owned.Add(w);
+        w.Host.World.CreateObject("Main Camera").AddComponent<Controller>();
+        bool? rewarded = null;
+        w.Ads.ShowReward(r => rewarded = r);
+        var window = w.FullScreen(AdsType.Reward);
+        Assert.True(window.IsShown);
+
+        w.Host.PressKey(Key.Escape);
+        w.Host.StepSeconds(window.HoldSeconds() - 1);
+        w.Host.PressKey(Key.Escape);
+        Assert.True(window.IsShown);
+        Assert.Null(rewarded);
+
+        w.Host.StepSeconds(1.5);
+        w.Host.PressKey(Key.Escape);
+        Assert.False(window.IsShown);
+        Assert.True(rewarded);
+        Assert.Equal(0, w.Host.QuitRequests);
+    }
 }
