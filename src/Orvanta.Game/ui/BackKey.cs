@@ -48,9 +48,6 @@ public static class BackKey
         EnsureListener(shownObject.World, state);
     }
 
-    /// <summary>True when something registered is shown now, or a full-screen ad is up: the back key would not reach the scene.</summary>
-    public static bool IsAnythingOnTop(World world) => Top(For(world)) != null || IsFullScreenAdUp(world);
-
     /// <summary>
     /// The back key went down in this frame: closes what is on top and returns true, or returns false when
     /// nothing is, so the caller does its own back action. Asked again in the same frame, it gives the
