@@ -70,7 +70,10 @@ public static class GameLauncher
         var world = new World(automated ? 12345 : Environment.TickCount);
         world.Preferences = store;
         world.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
-        var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920);
+        var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920)
+        {
+            LaunchLinks = !automated,
+        };
         var hostOptions = new DesktopHostOptions
         {
             Icon = AppIcon.Load(world.Resources),
