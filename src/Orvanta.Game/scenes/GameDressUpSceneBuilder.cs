@@ -118,6 +118,7 @@ public static class GameDressUpSceneBuilder
 
         var starter = kit.Create("CoupleStarter").AddComponent<DressUpCoupleStarter>();
         starter.catalogue = catalogue;
+        TutorialParts.Attach(kit, canvasObject);
 
         switchObject.SetActive(true);
         cameraObject.SetActive(true);

@@ -81,6 +81,7 @@ public sealed class CouplesWindowTests : IDisposable
             store.SetInt("global_city_count", 1);
             store.SetInt("citycont", 4);
             store.SetInt("finger_trash", 1);
+            store.SetInt("Tutor_Complete", 1); // the first-run guide is tested on its own
         });
         File.WriteAllText(At("play.txt"), $"""
             wait 60

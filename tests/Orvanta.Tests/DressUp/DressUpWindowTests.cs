@@ -93,6 +93,7 @@ public sealed class DressUpWindowTests : IDisposable
             screenshot {At("again.png")}
             """);
 
+        Orvanta.Tests.Tutorial.TutorialDone.In(At("data")); // the first-run guide is tested on its own
         var first = GameProcess.Run("--data-dir", At("data"), "--script", At("dress.txt"));
         Assert.True(first.ExitCode == 0, first.Error + first.Output);
 

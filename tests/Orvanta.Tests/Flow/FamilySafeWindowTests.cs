@@ -81,6 +81,7 @@ public sealed class FamilySafeWindowTests : IDisposable
             screenshot {At("consent.png")}
             """);
 
+        Orvanta.Tests.Tutorial.TutorialDone.In(At("data")); // the first-run guide is tested on its own
         var result = GameProcess.RunWith(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = At("pictures") },
             "--dev", "--data-dir", At("data"), "--ad-simulation", At("sim.json"), "--script", At("play.txt"));
 

@@ -52,6 +52,7 @@ public sealed class GameWindowTests : IDisposable
             wait 30
             """);
 
+        Orvanta.Tests.Tutorial.TutorialDone.In(At("data")); // the first-run guide is tested on its own
         var result = GameProcess.RunWith(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = At("pictures") }, "--data-dir", At("data"), "--script", At("play.txt"));
 
         var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));

@@ -89,6 +89,7 @@ public sealed class JourneyWindowTests : IDisposable
             screenshot {At("tour-back.png")}
             """);
 
+        Orvanta.Tests.Tutorial.TutorialDone.In(At("data")); // the first-run guide is tested on its own
         var run = GameProcess.Run("--data-dir", At("data"), "--script", At("tour.txt"));
         var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
         Assert.True(run.ExitCode == 0, run.Error + run.Output + log);

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Orvanta.Engine.UI;
+
+/// <summary>
+/// Where a tutorial hint stands: whether a control can really be seen and pressed (active, inside the
+/// screen and inside every clipping list around it), and the placing of an overlay rectangle exactly over
+/// it. Every canvas of a scene shares the reference units, so world rectangles carry over.
+/// </summary>
+public static class TutorPointer
+{
+    /// <summary>True when the middle of <paramref name="target"/> is shown: active, on its canvas and inside every clipping parent.</summary>
+    public static bool IsOnScreen(RectTransform? target)
+    {
+        if (target == null || target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var centre = target.WorldRect.Center;
+        for (var obj = target.SceneObject.Parent; obj != null; obj = obj.Parent)
+        {
+            var clips = obj.GetComponent<RectMask2D>() != null || obj.Parent == null;
+            if (clips && obj.Transform is RectTransform rt && !rt.WorldRect.Contains(centre))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts <paramref name="overlay"/> (a child of a full-screen layer) exactly over <paramref name="target"/>.</summary>
+    public static void Place(RectTransform overlay, RectTransform target)
+    {
+        var parent = overlay.SceneObject.Parent?.Transform as RectTransform;
+        var origin = parent?.WorldRect.Min ?? Vector2.Zero;
+        var rect = target.WorldRect;
+        overlay.SetAnchors(Vector2.Zero, Vector2.Zero);
+        overlay.Pivot = Vector2.Zero;
+        overlay.SizeDelta = rect.Size;
+        overlay.AnchoredPosition = rect.Min - origin;
+    }
+
+    /// <summary>
+    /// Moves the list that holds <paramref name="target"/> a step toward it (a fifth of the way a frame), so
+    /// an entry scrolled away comes back before the hand points at it. False when no list holds it.
+    /// </summary>
+    public static bool BringIntoView(RectTransform target)
+    {
+        var scroll = target.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll?.content == null || !scroll.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var view = scroll.ViewRect.WorldRect;
+        var centre = target.WorldRect.Center;
+        var content = scroll.content.WorldRect;
+        var delta = Vector2.Zero;
+        if (scroll.horizontal && content.Width > view.Width)
+        {
+            delta.X = (view.Center.X - centre.X) / (content.Width - view.Width);
+        }
+
+        if (scroll.vertical && content.Height > view.Height)
+        {
+            delta.Y = (view.Center.Y - centre.Y) / (content.Height - view.Height);
+        }
+
+        if (delta == Vector2.Zero)
+        {
+            return false;
+        }
+
+        scroll.StopMovement();
+        var now = scroll.NormalizedPosition;
+        scroll.NormalizedPosition = Vector2.Clamp(now - delta * 0.2f, Vector2.Zero, Vector2.One);
+        return true;
+    }
+
+    /// <summary>The whole canvas <paramref name="obj"/> is drawn on, in world units.</summary>
+    public static Rect ScreenRect(SceneObject obj)
+    {
+        var top = obj;
+        while (top.Parent != null)
+        {
+            top = top.Parent;
+        }
+
+        return top.Transform is RectTransform rt ? rt.WorldRect : default;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Orvanta.Engine.Input;
+using Orvanta.Engine.UI;
+
+namespace Orvanta.Tests.Tutorial;
+
+/// <summary>The kinds of step: a press on a control through its overlay, a slide, and the hint shown after a number of visits.</summary>
+public sealed class TutorStepKindsTests : IDisposable
+{
+    private readonly TutorWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void A_press_step_blocks_everything_but_its_control_and_runs_the_controls_action_once()
+    {
+        var (target, targetClicks) = _w.Control("Target", 600, 1200);
+        var (_, otherClicks) = _w.Control("Other", 100, 300);
+        var press = _w.Press("SlideDollsGirls", target);
+        var next = _w.Plain("PressOK");
+        _w.Host.Step();
+        _w.StartAt(0);
+        _w.Host.Step(3);
+
+        // The overlay button lies exactly over the control, the hand on it.
+        var fake = press.fakeButton!.SceneObject.GetRectTransform().WorldRect;
+        var real = target.SceneObject.GetRectTransform().WorldRect;
+        Assert.Equal(real.Min, fake.Min);
+        Assert.Equal(real.Size, fake.Size);
+        Assert.True(press.myAnimator!.Enabled && press.myAnimator.GetBool("SlideDollsGirls"));
+
+        _w.Host.Tap(TutorWorld.Screen(200, 400)); // on another control: the plane takes it
+        _w.Host.Step();
+        Assert.Equal(0, otherClicks());
+        Assert.Equal(0, _w.Brain.numberStep);
+
+        _w.Host.Tap(TutorWorld.Screen(700, 1300));
+        _w.Host.Step();
+        Assert.Equal(1, targetClicks());
+        Assert.Equal(1, _w.Brain.numberStep);
+        Assert.True(next.iWork);
+        Assert.False(press.myObjects[0].ActiveSelf);
+
+        press.PressFackeButton(); // a second press of the old overlay button (same frame) does nothing more
+        Assert.Equal(1, targetClicks());
+        Assert.Equal(1, _w.Brain.numberStep);
+    }
+
+    [Fact]
+    public void The_plane_is_never_up_without_its_control_on_screen()
+    {
+        var holder = TutorWorld.Rect(_w.Game, "Holder", 0, 0, 1080, 1920);
+        var (target, clicks) = _w.Control("Target", 400, 800, holder);
+        holder.SetActive(false);
+        var press = _w.Press("SlideDollsGirls", target);
+        _w.Host.Step();
+        _w.StartAt(0);
+        _w.Host.Step(5);
+
+        Assert.True(press.iWork);
+        Assert.False(press.myObjects[0].ActiveSelf); // waiting, and nothing blocks the screen
+        Assert.False(press.myAnimator!.Enabled);
+
+        holder.SetActive(true);
+        _w.Host.Step(3);
+        Assert.True(press.myObjects[0].ActiveSelf);
+
+        // Moved off the screen, the plane goes with it.
+        target.SceneObject.GetRectTransform().AnchoredPosition = new Vector2(1400, -800);
+        _w.Host.Step(2);
+        Assert.False(press.myObjects[0].ActiveSelf);
+        target.SceneObject.GetRectTransform().AnchoredPosition = new Vector2(400, -800);
+        _w.Host.Step(2);
+        _w.Host.Tap(TutorWorld.Screen(500, 900));
+        _w.Host.Step();
+        Assert.Equal(1, clicks());
+    }
+
+    [Theory]
+    [InlineData(0, true)] // skipping is offered: the back key is the skip button
+    [InlineData(25, false)] // the rating's close: it waits, and the panel under the hand stays
+    public void The_back_key_over_the_plane_skips_only_where_skipping_is_offered(int step, bool skips)
+    {
+        var panel = TutorWorld.Rect(_w.Game, "PanelRate", 0, 0, 1080, 1920);
+        BackKey.Register(panel, () => panel.SetActive(false));
+        var (close, closes) = _w.Control("BtnCloseRate", 400, 800, panel);
+        var (target, _) = _w.Control("Target", 400, 400);
+        var skip = _w.Skip();
+        var rateOk = _w.Press("PressRateBtnOk", close);
+        var first = _w.Press("SlideDollsGirls", target);
+        _w.Host.Step();
+        _w.StartAt(0);
+        if (step == 25)
+        {
+            _w.Brain.numberStep = 24;
+            _w.Brain.DoTutor();
+        }
+
+        _w.Host.Step(3);
+        var running = step == 25 ? rateOk : first;
+        Assert.True(running.myObjects[0].ActiveSelf);
+
+        _w.Host.PressKey(Key.Escape);
+        _w.Host.Step();
+
+        Assert.Equal(skips ? 1 : 0, _w.Host.Preferences.GetInt("Tutor_Complete", 0));
+        Assert.Equal(!skips, running.myObjects[0].ActiveSelf);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(skip.SceneObject.ActiveSelf);
+        Assert.Equal(skips ? 27 : step, _w.Brain.numberStep);
+        Assert.Equal(0, _w.Host.QuitRequests);
+        Assert.Equal(0, closes());
+    }
+
+    [Theory]
+    [InlineData(true, 0.6f, 0f, 0.6f)] // slides right up to the target
+    [InlineData(true, 0.3f, 0.5f, 0.5f)] // already beyond the target: ends at once without moving
+    [InlineData(false, 0.6f, 0f, 0f)] // neither axis: ends right after its wait
+    public void A_slide_moves_its_list_to_the_target_and_moves_on_by_itself(bool horizontal, float target, float from, float expected)
+    {
+        var view = TutorWorld.Rect(_w.Game, "View", 0, 0, 500, 300);
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.movementType = MovementType.Clamped;
+        var content = TutorWorld.Rect(view, "Content", 0, 0, 1500, 300);
+        scroll.viewport = view.GetRectTransform();
+        scroll.content = content.GetRectTransform();
+        var root = TutorWorld.Rect(_w.Overlay, "Root", 0, 0, 10, 10);
+        var hand = TutorWorld.Hand(root, "SlideItems");
+        root.SetActive(false);
+        var slide = _w.Host.World.CreateObject("Slide").AddComponent<TutoPartScroll>();
+        slide.myName = "SlideItems";
+        slide.myObjects.Add(root);
+        slide.myAnimator = hand;
+        slide.scrollRect = scroll;
+        slide.ItemPosOnRect = target;
+        slide.horisontal = horizontal;
+        slide.waitTime = 0.5f;
+        var next = _w.Plain("PressOnItemDress");
+        _w.Host.Step();
+        scroll.HorizontalNormalizedPosition = from;
+
+        _w.StartAt(9);
+        _w.Host.StepSeconds(0.45);
+        Assert.Equal(9, _w.Brain.numberStep); // still waiting
+        _w.Host.StepSeconds(4);
+
+        Assert.Equal(10, _w.Brain.numberStep);
+        Assert.True(next.iWork);
+        Assert.InRange(scroll.HorizontalNormalizedPosition, expected - 0.001f, expected + 0.01f);
+        Assert.False(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hint_for_later_visits_shows_once_on_its_visit_after_the_tutorial_and_counts_no_further()
+    {
+        _w.Host.Preferences.SetInt("Tutor_Complete", 1);
+        var window = TutorWorld.Rect(_w.Overlay, "hint_photo", 0, 0, 10, 10);
+        window.SetActive(false);
+        var holder = _w.Host.World.CreateObject("HintHolder");
+        holder.SetActive(false);
+        var hint = holder.AddComponent<TutoPartShowOneTimeInCount>();
+        hint.tutorWindow = window;
+        hint.startAfterCount = 2;
+        holder.SetActive(true);
+        _w.Host.Step(2);
+        Assert.False(window.ActiveSelf); // first visit
+
+        for (var visit = 2; visit <= 5; visit++)
+        {
+            holder.SetActive(false);
+            _w.Host.Step();
+            holder.SetActive(true);
+            _w.Host.Step(2);
+            Assert.Equal(visit == 2, window.ActiveSelf);
+            window.SetActive(false);
+        }
+
+        Assert.Equal(3, _w.Host.Preferences.GetInt("hint_photo", 0));
+    }
+}
