@@ -37,12 +37,12 @@ internal static class TutorialParts
         Slide,
     }
 
-    /// <summary>Step, kind, control (a button, or the list whose entry is pressed, or the list slid), entry or target position.</summary>
+    /// <summary>Step, kind, control (a button, or the list whose entry is pressed, or the list slid), entry (−1: the carousel's centred card) or target position.</summary>
     private static readonly (string Step, Kind Kind, string Control, float Value, bool Horizontal)[] Steps =
     {
-        ("SlideDollsGirls", Kind.PressOnList, "ScrollGirlsViewContent", 0, true),
+        ("SlideDollsGirls", Kind.PressOnList, "ScrollGirlsViewContent", -1, true),
         ("PressOK", Kind.Press, "BtnYes", 0, false),
-        ("SlideDollsBoys", Kind.PressOnList, "ScrollBoysViewContent", 0, true),
+        ("SlideDollsBoys", Kind.PressOnList, "ScrollBoysViewContent", -1, true),
         ("PressOKBoys", Kind.Press, "BtnYes", 0, false),
         ("PressGo", Kind.Press, "BtnGo", 0, false),
         ("SelectCity", Kind.Press, "City0", 0, false),

@@ -18,6 +18,7 @@ public class TutoPartPressButtonOnScroll : TutoPart
     /// <summary>The list container.</summary>
     public SceneObject? panellItems;
 
+    /// <summary>The entry's child index; a negative one counts from the end (a carousel keeps its centred card last, drawn on top).</summary>
     public int numberItem;
 
     /// <summary>Kept for authored data; the overlay lies exactly over the entry.</summary>
@@ -56,9 +57,10 @@ public class TutoPartPressButtonOnScroll : TutoPart
         }
 
         originalButton = null;
-        if (panellItems != null && panellItems.ActiveInHierarchy && numberItem >= 0 && numberItem < panellItems.Children.Count)
+        var index = numberItem < 0 && panellItems != null ? panellItems.Children.Count + numberItem : numberItem;
+        if (panellItems != null && panellItems.ActiveInHierarchy && index >= 0 && index < panellItems.Children.Count)
         {
-            originalButton = panellItems.Children[numberItem].GetComponent<Button>();
+            originalButton = panellItems.Children[index].GetComponent<Button>();
         }
 
         if (!TutorOverlay.Follow(this, fakeButton, originalButton) && originalButton != null

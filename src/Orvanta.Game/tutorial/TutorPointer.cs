@@ -9,7 +9,11 @@ using Orvanta.Engine.UI;
 /// </summary>
 public static class TutorPointer
 {
-    /// <summary>True when the middle of <paramref name="target"/> is shown: active, on its canvas and inside every clipping parent.</summary>
+    /// <summary>
+    /// True when <paramref name="target"/> is shown and can be pressed: active, and all of it but a small
+    /// margin inside its canvas and every clipping parent (a control half under a list's edge is not yet
+    /// one to point at).
+    /// </summary>
     public static bool IsOnScreen(RectTransform? target)
     {
         if (target == null || target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
@@ -17,11 +21,13 @@ public static class TutorPointer
             return false;
         }
 
-        var centre = target.WorldRect.Center;
+        var rect = target.WorldRect;
+        var margin = rect.Size * 0.15f;
+        var inner = Rect.MinMax(rect.XMin + margin.X, rect.YMin + margin.Y, rect.XMax - margin.X, rect.YMax - margin.Y);
         for (var obj = target.SceneObject.Parent; obj != null; obj = obj.Parent)
         {
             var clips = obj.GetComponent<RectMask2D>() != null || obj.Parent == null;
-            if (clips && obj.Transform is RectTransform rt && !rt.WorldRect.Contains(centre))
+            if (clips && obj.Transform is RectTransform rt && !(rt.WorldRect.Contains(inner.Min) && rt.WorldRect.Contains(inner.Max)))
             {
                 return false;
             }
