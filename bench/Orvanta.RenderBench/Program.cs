@@ -5,8 +5,17 @@ using Orvanta.RenderBench;
 //   sprites  — 5,000 sprites from one texture: bare Raylib loop against the scene graph, side by side
 //   startup  — process start to the first drawn frame, and the demonstration's peak memory
 //   latency  — frames between a scripted click and the picture changing
+//   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
 //   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
+var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
+if (what == "bare-window")
+{
+    // The yardstick process of the start-up and memory comparisons (not part of "all").
+    BareWindow.Run(sinceStart, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+
 if (what is "all" or "sprites")
 {
     SpriteBenchmark.Run();

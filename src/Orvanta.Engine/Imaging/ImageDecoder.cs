@@ -48,11 +48,23 @@ public static class ImageDecoder
         return ((int)w, (int)h);
     }
 
+    /// <summary>
+    /// Most pixels one byte of compressed data can stand for. Deflate expands at most about 1032 to 1; a
+    /// JPEG block of one flat colour still costs a few bits. Beyond this a header is lying, and the library
+    /// would allocate the whole claimed picture before finding out.
+    /// </summary>
+    public const int MaxPixelsPerByte = 2048;
+
     /// <summary>Decodes a PNG or JPEG file into its size and 8-bit RGBA pixels, rows top to bottom.</summary>
     public static (int Width, int Height, byte[] Rgba) Decode(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var (width, height) = ReadSize(data);
+        var compressed = Sniff(data) == ImageFormat.Png ? ImageDataBytes(data) : data.Length;
+        if ((long)width * height > Math.Max(1024L, compressed * (long)MaxPixelsPerByte))
+        {
+            throw new InvalidDataException($"Picture data is cut short: {compressed} bytes cannot hold {width}x{height} pixels.");
+        }
         ImageResult result;
         try
         {
@@ -71,6 +83,41 @@ public static class ImageDecoder
         }
 
         return (width, height, result.Data);
+    }
+
+    /// <summary>
+    /// Bytes of image data (IDAT chunks) in a PNG file. Also checks that every chunk up to the end chunk
+    /// lies inside the file: the library sizes its buffers by the lengths chunks claim.
+    /// </summary>
+    private static long ImageDataBytes(ReadOnlySpan<byte> data)
+    {
+        long total = 0;
+        var pos = 8;
+        while (true)
+        {
+            if (pos + 12 > data.Length)
+            {
+                throw new InvalidDataException("PNG data ends early (no end chunk).");
+            }
+
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data[pos..]);
+            if (length > (uint)(data.Length - pos - 12))
+            {
+                throw new InvalidDataException("PNG data ends early (a chunk runs past the end of the file).");
+            }
+
+            var type = data.Slice(pos + 4, 4);
+            if (type.SequenceEqual("IDAT"u8))
+            {
+                total += length;
+            }
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                return total;
+            }
+
+            pos += 12 + (int)length;
+        }
     }
 
     private static (long W, long H) PngSize(ReadOnlySpan<byte> data)

@@ -20,8 +20,11 @@ namespace Orvanta.Engine.Rendering;
 /// </summary>
 public sealed class PictureStreamer
 {
-    /// <summary>Frames (ten seconds at 60 per second) a picture may go unused before it is released.</summary>
-    public const int DefaultIdleFrames = 600;
+    /// <summary>Frames (five seconds at 60 per second) a picture may go unused before it is released.</summary>
+    public const int DefaultIdleFrames = 300;
+
+    /// <summary>Frames after a scene change at which what the old scene alone used is released.</summary>
+    public const int SceneChangeReleaseFrames = 2;
 
     /// <summary>Frames between two looks for idle pictures.</summary>
     public const int SweepEveryFrames = 60;
@@ -30,6 +33,9 @@ public sealed class PictureStreamer
     private readonly ConcurrentQueue<Job> _done = new();
     private readonly HashSet<Texture2D> _resident = new();
     private readonly List<Texture2D> _scratch = new();
+    private readonly object _gate = new();
+    private long _releaseAtFrame = -1;
+    private World? _world;
     private long _bytesInFlight;
     private int _inFlight;
 
@@ -130,9 +136,68 @@ public sealed class PictureStreamer
     {
         Frame++;
         Pump();
-        if (Frame % SweepEveryFrames == 0)
+        if (Frame == _releaseAtFrame)
+        {
+            ReleaseUnused();
+        }
+        else if (Frame % SweepEveryFrames == 0)
         {
             ReleaseIdle(IdleFrames);
+        }
+    }
+
+    /// <summary>
+    /// Lets the pictures of a scene go soon after the scene is left: <see cref="SceneChangeReleaseFrames"/>
+    /// frames after each scene change (once the new scene has been drawn) whatever it no longer uses is
+    /// released, instead of lingering for <see cref="IdleFrames"/>.
+    /// </summary>
+    public void Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (_world == world)
+        {
+            return;
+        }
+
+        if (_world != null)
+        {
+            _world.Scenes.SceneLoaded -= OnSceneLoaded;
+        }
+
+        _world = world;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(Scene scene) => _releaseAtFrame = Frame + SceneChangeReleaseFrames;
+
+    /// <summary>
+    /// Blocks until every decode on its way has finished (or <paramref name="timeout"/> passed), then hands
+    /// them over. For tests and tools that must see a picture's pixels; the game itself never waits.
+    /// </summary>
+    public bool WaitForDecodes(TimeSpan timeout)
+    {
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Pump();
+            if (Pending == 0)
+            {
+                return true;
+            }
+
+            var left = timeout - deadline.Elapsed;
+            if (left <= TimeSpan.Zero)
+            {
+                return false;
+            }
+
+            lock (_gate)
+            {
+                if (_done.IsEmpty)
+                {
+                    Monitor.Wait(_gate, left);
+                }
+            }
         }
     }
 
@@ -301,6 +366,10 @@ public sealed class PictureStreamer
         {
             Decode();
             _owner._done.Enqueue(this);
+            lock (_owner._gate)
+            {
+                Monitor.PulseAll(_owner._gate);
+            }
         }
 
         /// <summary>Reads and decodes the file; any failure becomes <see cref="Error"/>.</summary>
