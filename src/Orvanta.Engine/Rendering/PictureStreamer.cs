@@ -65,6 +65,9 @@ public sealed class PictureStreamer
     /// <summary>Requests waiting for a worker or being decoded.</summary>
     public int Pending => _wanted.Count + _inFlight;
 
+    /// <summary>Requests handed to workers and not yet handed back.</summary>
+    public int Decoding => _inFlight;
+
     /// <summary>
     /// A streamed texture of the given size whose file bytes <paramref name="bytes"/> fetches (on a worker;
     /// null means the file has gone). <paramref name="path"/> names it in log lines.
