@@ -228,8 +228,8 @@ public abstract class CrossPromoAdsWindow : Component
                 return;
             }
 
-            var texture = new Texture2D(1, 1, null, name);
-            if (!texture.LoadImage(bytes))
+            var texture = Texture2D.FromFile(bytes, name); // PNG or JPEG; decoded when first drawn
+            if (texture == null)
             {
                 Log.Error($"CrossPromo - {Name}: the picture '{path}' cannot be read; the window is not shown again until it is fixed");
                 _pictureMissing = true;
