@@ -24,6 +24,7 @@ public sealed class TextureCache : IDisposable
     public const double UploadBudgetMs = 6;
 
     private readonly HashSet<Rendering.Texture2D> _resident = new();
+
     private readonly Stopwatch _uploadClock = new();
     private RlTexture _empty;
     private bool _hasEmpty;
@@ -82,7 +83,7 @@ public sealed class TextureCache : IDisposable
 
         if (texture.IsStreamed)
         {
-            if (!texture.TryGetPixels(out _) || (_uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
+            if (!texture.TryGetPixels() || (_uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
             {
                 DeferredDraws++;
                 return Empty();
@@ -153,7 +154,7 @@ public sealed class TextureCache : IDisposable
         Uploads++;
         unsafe
         {
-            fixed (byte* pixels = texture.Pixels)
+            fixed (byte* pixels = texture.PixelData)
             {
                 var image = new RlImage
                 {

@@ -58,17 +58,31 @@ public static class ImageDecoder
     /// <summary>Decodes a PNG or JPEG file into its size and 8-bit RGBA pixels, rows top to bottom.</summary>
     public static (int Width, int Height, byte[] Rgba) Decode(byte[] data)
     {
+        using var native = DecodeNative(data, out var width, out var height);
+        return (width, height, native.Span.ToArray());
+    }
+
+    /// <summary>
+    /// As <see cref="Decode"/>, into unmanaged memory the caller frees (see <see cref="NativePixels"/>): the
+    /// streaming path, which hands the pixels to the graphics card and drops them at once.
+    /// </summary>
+    public static unsafe NativePixels DecodeNative(byte[] data, out int width, out int height)
+    {
         ArgumentNullException.ThrowIfNull(data);
-        var (width, height) = ReadSize(data);
+        (width, height) = ReadSize(data);
         var compressed = Sniff(data) == ImageFormat.Png ? ImageDataBytes(data) : data.Length;
         if ((long)width * height > Math.Max(1024L, compressed * (long)MaxPixelsPerByte))
         {
             throw new InvalidDataException($"Picture data is cut short: {compressed} bytes cannot hold {width}x{height} pixels.");
         }
-        ImageResult result;
+
+        byte* pixels;
+        int w, h, components;
         try
         {
-            result = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            using var stream = new MemoryStream(data, writable: false);
+            var context = new StbImage.stbi__context(stream);
+            pixels = StbImage.stbi__load_and_postprocess_8bit(context, &w, &h, &components, (int)ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -77,12 +91,19 @@ public static class ImageDecoder
             throw new InvalidDataException($"Picture data is damaged: {e.Message}", e);
         }
 
-        if (result == null || result.Data == null || result.Width != width || result.Height != height || result.Data.Length != (long)width * height * 4)
+        if (pixels == null)
         {
+            throw new InvalidDataException($"Picture data is damaged: {StbImage.stbi__g_failure_reason}");
+        }
+
+        var result = new NativePixels(pixels, w * h * 4);
+        if (w != width || h != height)
+        {
+            result.Dispose();
             throw new InvalidDataException("Picture data does not match its header.");
         }
 
-        return (width, height, result.Data);
+        return result;
     }
 
     /// <summary>

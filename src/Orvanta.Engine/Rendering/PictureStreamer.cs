@@ -94,6 +94,7 @@ public sealed class PictureStreamer
             var source = texture.Source;
             if (source == null || source.Pending != job)
             {
+                job.Rgba?.Dispose();
                 continue; // decoded meanwhile on the main thread, or loaded over with other pixels
             }
 
@@ -108,6 +109,10 @@ public sealed class PictureStreamer
                 texture.Failed = false;
                 _resident.Add(texture);
                 Decodes++;
+            }
+            else
+            {
+                job.Rgba?.Dispose();
             }
         }
 
@@ -358,7 +363,7 @@ public sealed class PictureStreamer
         /// <summary>Bytes the result holds (RGBA and alpha plane).</summary>
         public long Cost { get; }
 
-        public byte[]? Rgba { get; private set; }
+        public NativePixels? Rgba { get; private set; }
 
         public byte[]? Alpha { get; private set; }
 
@@ -381,16 +386,18 @@ public sealed class PictureStreamer
             try
             {
                 var bytes = _bytes() ?? throw new InvalidDataException("the file is missing");
-                var (w, h, rgba) = ImageDecoder.Decode(bytes);
+                var rgba = ImageDecoder.DecodeNative(bytes, out var w, out var h);
                 if (w != _width || h != _height)
                 {
+                    rgba.Dispose();
                     throw new InvalidDataException($"it is {w}x{h} now, not {_width}x{_height}");
                 }
 
                 var alpha = new byte[w * h];
+                var px = rgba.Span;
                 for (int i = 0, j = 3; i < alpha.Length; i++, j += 4)
                 {
-                    alpha[i] = rgba[j];
+                    alpha[i] = px[j];
                 }
 
                 Rgba = rgba;

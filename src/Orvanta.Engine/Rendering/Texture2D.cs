@@ -18,6 +18,7 @@ namespace Orvanta.Engine.Rendering;
 public sealed class Texture2D
 {
     private byte[]? _pixels;
+    private NativePixels? _native;
     private byte[]? _alpha;
     private object? _backendHandle;
     private PictureStreamer.Source? _source;
@@ -79,7 +80,7 @@ public sealed class Texture2D
     public bool IsStreamed => _source != null;
 
     /// <summary>True while the RGBA pixels are in memory (always, for an owned texture).</summary>
-    public bool HasPixels => _pixels != null;
+    public bool HasPixels => _pixels != null || _native != null;
 
     /// <summary>
     /// RGBA, 4 bytes per pixel, rows top to bottom. On a streamed texture whose pixels are not in memory
@@ -92,11 +93,40 @@ public sealed class Texture2D
         {
             if (_pixels == null)
             {
-                _source!.Streamer.DecodeNow(this);
+                if (_native == null)
+                {
+                    _source!.Streamer.DecodeNow(this);
+                }
+
+                if (_native != null)
+                {
+                    // Someone wants an array of their own: the decoded copy moves into managed memory.
+                    _pixels = _native.Span.ToArray();
+                    _native.Dispose();
+                    _native = null;
+                }
             }
 
             MarkUsed();
             return _pixels!;
+        }
+    }
+
+    /// <summary>
+    /// The pixels wherever they are held (a streamed picture keeps its decode in unmanaged memory until it is
+    /// uploaded), decoding at once if they are not in memory. What the backend uploads from.
+    /// </summary>
+    public ReadOnlySpan<byte> PixelData
+    {
+        get
+        {
+            if (_pixels == null && _native == null)
+            {
+                _source!.Streamer.DecodeNow(this);
+            }
+
+            MarkUsed();
+            return _native != null ? _native.Span : _pixels;
         }
     }
 
@@ -143,16 +173,15 @@ public sealed class Texture2D
     /// The pixels if they are in memory; otherwise false, and the decode is asked for (on a worker) so a
     /// later frame has them. Never blocks: this is what drawing calls.
     /// </summary>
-    public bool TryGetPixels(out byte[] pixels)
+    public bool TryGetPixels()
     {
         MarkUsed();
-        if (_pixels == null && _source != null)
+        if (!HasPixels && _source != null)
         {
             _source.Streamer.Request(this);
         }
 
-        pixels = _pixels!;
-        return _pixels != null;
+        return HasPixels;
     }
 
     /// <summary>
@@ -164,6 +193,8 @@ public sealed class Texture2D
         if (_source != null && _alpha != null)
         {
             _pixels = null;
+            _native?.Dispose();
+            _native = null;
         }
     }
 
@@ -179,6 +210,8 @@ public sealed class Texture2D
         }
 
         _pixels = null;
+        _native?.Dispose();
+        _native = null;
         _alpha = null;
         var handle = _backendHandle;
         _backendHandle = null;
@@ -187,11 +220,23 @@ public sealed class Texture2D
     }
 
     /// <summary>True while anything of a streamed texture is held (pixels, alpha plane or GPU copy).</summary>
-    internal bool IsResident => _pixels != null || _alpha != null || _backendHandle != null;
+    internal bool IsResident => HasPixels || _alpha != null || _backendHandle != null;
 
-    /// <summary>Hands decoded pixels to a streamed texture (main thread).</summary>
+    /// <summary>Hands decoded pixels to a streamed texture (main thread); it owns <paramref name="native"/> from now on.</summary>
+    internal void Accept(NativePixels native, byte[] alpha)
+    {
+        _native?.Dispose();
+        _native = native;
+        _pixels = null;
+        _alpha = alpha;
+        Version++;
+    }
+
+    /// <summary>Hands the placeholder's pixels to a streamed texture that cannot be decoded (main thread).</summary>
     internal void Accept(byte[] rgba, byte[] alpha)
     {
+        _native?.Dispose();
+        _native = null;
         _pixels = rgba;
         _alpha = alpha;
         Version++;
@@ -210,6 +255,8 @@ public sealed class Texture2D
             Width = w;
             Height = h;
             _pixels = rgba;
+            _native?.Dispose();
+            _native = null;
             _alpha = null;
             _source = null;
             Failed = false;

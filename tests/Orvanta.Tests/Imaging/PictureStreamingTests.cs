@@ -64,12 +64,13 @@ public sealed class PictureStreamingTests : IDisposable
     {
         var texture = new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/a.png");
 
-        Assert.False(texture.TryGetPixels(out _));
+        Assert.False(texture.TryGetPixels());
         Assert.Equal(1, _streamer.Pending);
-        Assert.False(texture.TryGetPixels(out _)); // asking again does not queue it twice
+        Assert.False(texture.TryGetPixels()); // asking again does not queue it twice
         Assert.True(_streamer.WaitForDecodes(Wait));
 
-        Assert.True(texture.TryGetPixels(out var pixels));
+        Assert.True(texture.TryGetPixels());
+        var pixels = texture.PixelData.ToArray();
         Assert.Equal(_pixels, pixels);
         Assert.Equal((1, 0, 1), (_streamer.Decodes, _streamer.SynchronousDecodes, _resources.WholeReads));
     }
@@ -88,7 +89,7 @@ public sealed class PictureStreamingTests : IDisposable
     public void Once_on_the_graphics_card_a_picture_keeps_only_its_alpha_for_point_queries()
     {
         var texture = new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/a.png");
-        texture.TryGetPixels(out _);
+        texture.TryGetPixels();
         _streamer.WaitForDecodes(Wait);
         texture.BackendHandle = new FakeGpuCopy();
 
@@ -106,8 +107,8 @@ public sealed class PictureStreamingTests : IDisposable
         var loader = new SpriteLoader(_resources, streamer: _streamer);
         var idle = loader.Texture("Sprites/a.png");
         var shown = loader.Texture("Sprites/b.png");
-        idle.TryGetPixels(out _);
-        shown.TryGetPixels(out _);
+        idle.TryGetPixels();
+        shown.TryGetPixels();
         _streamer.WaitForDecodes(Wait);
         var gpu = new FakeGpuCopy();
         idle.BackendHandle = gpu;
@@ -122,9 +123,10 @@ public sealed class PictureStreamingTests : IDisposable
         Assert.True(shown.HasPixels);
         Assert.Equal((1, 1), (_streamer.Releases, _streamer.Resident));
 
-        Assert.False(idle.TryGetPixels(out _));
+        Assert.False(idle.TryGetPixels());
         _streamer.WaitForDecodes(Wait);
-        Assert.True(idle.TryGetPixels(out var again));
+        Assert.True(idle.TryGetPixels());
+        var again = idle.PixelData.ToArray();
         Assert.Equal(_pixels, again);
         Assert.Equal(3, _resources.WholeReads);
     }
@@ -156,7 +158,7 @@ public sealed class PictureStreamingTests : IDisposable
 
         foreach (var t in textures)
         {
-            t.TryGetPixels(out _);
+            t.TryGetPixels();
         }
 
         Assert.Equal((3, 1), (_streamer.Pending, _streamer.Decoding));
@@ -168,10 +170,11 @@ public sealed class PictureStreamingTests : IDisposable
     public void A_picture_whose_data_is_damaged_shows_a_checker_of_its_size_and_is_logged_once()
     {
         var texture = new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/damaged.png");
-        texture.TryGetPixels(out _);
+        texture.TryGetPixels();
         _streamer.WaitForDecodes(Wait);
 
-        Assert.True(texture.TryGetPixels(out var pixels));
+        Assert.True(texture.TryGetPixels());
+        var pixels = texture.PixelData.ToArray();
         Assert.True(texture.Failed);
         Assert.Equal(40 * 20 * 4, pixels.Length);
         Assert.Equal(new byte[] { 255, 0, 255, 255 }, pixels[..4]);
@@ -188,9 +191,10 @@ public sealed class PictureStreamingTests : IDisposable
         var texture = Texture2D.FromFile(ImageDecoderTests.Fixture("quadrants.jpg"), "ad", _streamer)!;
 
         Assert.Equal((96, 64, false), (texture.Width, texture.Height, texture.HasPixels));
-        texture.TryGetPixels(out _);
+        texture.TryGetPixels();
         _streamer.WaitForDecodes(Wait);
-        Assert.True(texture.TryGetPixels(out var pixels));
+        Assert.True(texture.TryGetPixels());
+        var pixels = texture.PixelData.ToArray();
         Assert.True(pixels[0] > 180 && pixels[1] < 80); // red corner
         Assert.Null(Texture2D.FromFile(new byte[] { 1, 2, 3 }, "junk", _streamer));
         Assert.Contains("Texture junk: image not loaded", _logs.Lines(LogLevel.Warning).Single());
