@@ -6,6 +6,7 @@ using Orvanta.RenderBench;
 //   startup  — process start to the first drawn frame, and the demonstration's peak memory
 //   latency  — frames between a scripted click and the picture changing
 //   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
+//   scenes   — frame times of the loader, the change into the dress-up screen and a trip to the start menu
 //   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
 var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
@@ -34,4 +35,9 @@ if (what is "all" or "latency")
 if (what is "all" or "decode")
 {
     DecodeBenchmark.Run();
+}
+
+if (what is "all" or "scenes")
+{
+    SceneFrameBenchmark.Run();
 }

@@ -20,6 +20,7 @@ public sealed class SpriteLoader
 
     private readonly IResources _resources;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly System.Diagnostics.Stopwatch _headerClock = new();
     private Texture2D? _placeholder;
 
     public SpriteLoader(IResources resources, float pixelsPerUnit = 100f, PictureStreamer? streamer = null)
@@ -37,6 +38,9 @@ public sealed class SpriteLoader
     /// <summary>Textures known so far, by resource path (the placeholder stands for failed files).</summary>
     public int Count => _textures.Count;
 
+    /// <summary>Main-thread time spent reading picture headers so far, for the benchmarks.</summary>
+    public TimeSpan HeaderReadTime => _headerClock.Elapsed;
+
     /// <summary>The sprite of the whole picture at <paramref name="path"/>, or the placeholder when it cannot be had. Never decodes.</summary>
     public Sprite Load(string path, Vector2? pivot = null, Border? border = null)
     {
@@ -53,6 +57,7 @@ public sealed class SpriteLoader
         }
 
         Texture2D texture;
+        _headerClock.Start();
         try
         {
             var header = _resources.LoadPrefix(path, HeaderBytes);
@@ -71,6 +76,10 @@ public sealed class SpriteLoader
         {
             Log.Error($"Sprite file {path} could not be read ({e.Message}); a placeholder is drawn.");
             texture = Placeholder;
+        }
+        finally
+        {
+            _headerClock.Stop();
         }
 
         _textures[path] = texture;
