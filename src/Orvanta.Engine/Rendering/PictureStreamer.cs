@@ -107,6 +107,7 @@ public sealed class PictureStreamer
             {
                 texture.Accept(job.Rgba!, job.Alpha!);
                 texture.Failed = false;
+                texture.MarkUsed(); // a prefetched picture counts as used from its arrival, not its request
                 _resident.Add(texture);
                 Decodes++;
             }

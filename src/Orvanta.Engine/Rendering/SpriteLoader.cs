@@ -86,6 +86,18 @@ public sealed class SpriteLoader
         return texture;
     }
 
+    /// <summary>
+    /// Starts decoding <paramref name="path"/> on a worker now, ahead of its first draw: for a loader that
+    /// knows which pictures the next screen opens on, so they are there in its first frame. Costs the main
+    /// thread only the header read; the picture is released as usual if it then goes unused.
+    /// </summary>
+    public Texture2D Prefetch(string path)
+    {
+        var texture = Texture(path);
+        texture.TryGetPixels();
+        return texture;
+    }
+
     /// <summary>The checker drawn for pictures that could not be loaded.</summary>
     public Texture2D Placeholder => _placeholder ??= new Texture2D(32, 32, PictureStreamer.Checker(32, 32), "missing");
 

@@ -76,6 +76,22 @@ public sealed class PictureStreamingTests : IDisposable
     }
 
     [Fact]
+    public void A_prefetched_picture_is_decoded_before_its_first_draw_and_counts_as_used_from_its_arrival()
+    {
+        var texture = new SpriteLoader(_resources, streamer: _streamer).Prefetch("Sprites/a.png");
+        for (var i = 0; i < 50; i++)
+        {
+            _streamer.Tick();
+        }
+
+        Assert.True(_streamer.WaitForDecodes(Wait));
+
+        Assert.True(texture.HasPixels);
+        Assert.True(texture.LastUsedFrame > 0, "asked for at frame 0, it counts from when it arrived");
+        Assert.Equal(0, _streamer.SynchronousDecodes);
+    }
+
+    [Fact]
     public void Pixels_read_before_any_draw_are_decoded_at_once_on_the_calling_thread()
     {
         var texture = new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/a.png");
