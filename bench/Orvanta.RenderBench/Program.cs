@@ -7,6 +7,7 @@ using Orvanta.RenderBench;
 //   latency  — frames between a scripted click and the picture changing
 //   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
 //   scenes   — frame times of the loader, the change into the dress-up screen and a trip to the start menu
+//   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn
 //   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
 var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
@@ -40,4 +41,9 @@ if (what is "all" or "decode")
 if (what is "all" or "scenes")
 {
     SceneFrameBenchmark.Run();
+}
+
+if (what is "all" or "versus-bare")
+{
+    VersusBareBenchmark.Run();
 }
