@@ -552,8 +552,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
         }
         else
         {
-            var boy = Store.GetInt("enum_boy", 1);
-            ViewItemGroupList(boy >= 0 && boy < itemGroupsLists.Length ? boy : Math.Min(1, itemGroupsLists.Length - 1));
+            ViewItemGroupList(Store.GetInt("enum_boy", 1));
         }
 
         Store.SetInt("is_active_doll", 1);
@@ -584,6 +583,10 @@ public class GameDressUp : Game, ICurrentCoupleSource
         viewedItemGroups = index >= 0 && index < itemGroupsLists.Length && itemGroupsLists[index] != null
             ? itemGroupsLists[index].groups
             : Array.Empty<EquippableItemGroup>();
+        if (viewedItemGroups.Length == 0)
+        {
+            Log.Warning("GameDressUp: wardrobe " + index.ToString(CultureInfo.InvariantCulture) + " has no groups to show");
+        }
         PopulateItemGroupsButtons();
         if (viewedItemGroups.Length > 0)
         {

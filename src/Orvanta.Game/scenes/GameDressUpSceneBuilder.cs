@@ -101,6 +101,12 @@ public static class GameDressUpSceneBuilder
         BuildItemRow(kit, canvasObject, controller);
         BuildTabs(kit, canvasObject, controller);
         BuildNewItemsStrip(kit, canvasObject, controller);
+        if (catalogue != null)
+        {
+            // Made before the controller wakes: it reads the star progress and the locks while it lays out the rows.
+            DressUpRatingParts.Build(kit, canvasObject, controller, catalogue);
+        }
+
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
@@ -114,7 +120,8 @@ public static class GameDressUpSceneBuilder
 
     private static Catalogue? LoadCatalogue(SceneKit kit, World world, GameSceneSettings settings)
     {
-        var loader = new CatalogueLoader(path => world.Resources.Exists(path) ? settings.Sprites.Load(path) : null)
+        // A picture that is missing or damaged shows as the loader's checker, so the hole is seen and named in the log.
+        var loader = new CatalogueLoader(path => settings.Sprites.Load(path))
         {
             AttachView = (view, record) =>
             {
@@ -410,6 +417,11 @@ public static class GameDressUpSceneBuilder
             {
                 found.Add(path);
             }
+        }
+
+        foreach (var path in DressUpRatingParts.PicturePaths)
+        {
+            Add(path);
         }
 
         foreach (var doll in data.dolls)

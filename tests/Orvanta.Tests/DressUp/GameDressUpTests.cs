@@ -280,6 +280,24 @@ public sealed class GameDressUpTests
         Assert.False(host.Preferences.HasKey("group_index"));
     }
 
+    [Fact]
+    public void A_missing_picture_shows_the_checker_and_a_wardrobe_without_groups_shows_an_empty_row_and_the_game_goes_on()
+    {
+        using var screen = new DressUpScreen(editCatalogue: c => c["wardrobes"]![1]!["groups"] = new System.Text.Json.Nodes.JsonArray()).Enter();
+        var host = screen.Host;
+
+        host.Click("BtnItemGroup1");
+        host.Click("BtnItem0"); // pants_01, whose picture the resources lack
+        var pants = screen.Girl.SceneObject.Children.First(c => c.Name == "pants_01" && c.ActiveSelf);
+        Assert.Same(screen.Settings.Sprites.Placeholder, pants.GetComponent<SpriteRenderer>()!.sprite!.Texture);
+
+        host.Click("BtnEnumBoy");
+        Assert.Equal(0, screen.Controller.btnItemGroups.Count(b => b.SceneObject.ActiveSelf));
+        Assert.Equal(2, screen.ShownItems().Count); // the item row stays as it was
+        Assert.Contains(host.Logs.Lines(LogLevel.Warning), l => l == "GameDressUp: wardrobe 1 has no groups to show");
+        Assert.Equal(1, host.Preferences.GetInt("is_active_doll", -1));
+    }
+
     /// <summary>A world point where the doll's worn copy of <paramref name="itemName"/> is the frontmost thing drawn.</summary>
     private static Vector2 PointShowing(DressUpScreen screen, Doll doll, string itemName)
     {
