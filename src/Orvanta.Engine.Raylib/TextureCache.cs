@@ -23,9 +23,17 @@ public sealed class TextureCache : IDisposable
     /// <summary>Milliseconds of streamed uploads per frame; one always goes, however long it takes.</summary>
     public const double UploadBudgetMs = 6;
 
+    /// <summary>
+    /// Milliseconds a frame may wait for workers to finish pictures it draws for the first time: enough for
+    /// the few pictures a tap brings up (a worn item, a button's other look) to be in the frame that handled
+    /// the tap, too little for a new screen full of pictures to stall its first frame.
+    /// </summary>
+    public const double WaitBudgetMs = 10;
+
     private readonly HashSet<Rendering.Texture2D> _resident = new();
 
     private readonly Stopwatch _uploadClock = new();
+    private readonly Stopwatch _waitClock = new();
     private RlTexture _empty;
     private bool _hasEmpty;
     private long _frame;
@@ -54,6 +62,7 @@ public sealed class TextureCache : IDisposable
         _frame++;
         _uploadsThisFrame = 0;
         _uploadClock.Reset();
+        _waitClock.Reset();
         Streamer.Tick();
     }
 
@@ -83,7 +92,14 @@ public sealed class TextureCache : IDisposable
 
         if (texture.IsStreamed)
         {
-            if (!texture.TryGetPixels() || (_uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
+            if (!texture.TryGetPixels() && _waitClock.Elapsed.TotalMilliseconds < WaitBudgetMs)
+            {
+                _waitClock.Start();
+                Streamer.WaitFor(texture, TimeSpan.FromMilliseconds(WaitBudgetMs) - _waitClock.Elapsed);
+                _waitClock.Stop();
+            }
+
+            if (!texture.HasPixels || (_uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
             {
                 DeferredDraws++;
                 return Empty();

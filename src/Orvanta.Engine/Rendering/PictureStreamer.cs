@@ -180,6 +180,43 @@ public sealed class PictureStreamer
     private void OnSceneLoaded(Scene scene) => _releaseAtFrame = Frame + SceneChangeReleaseFrames;
 
     /// <summary>
+    /// Waits at most <paramref name="timeout"/> for the decode of <paramref name="texture"/> (asking for it
+    /// first), while the workers do it; true when its pixels arrived. The window uses this for the first
+    /// draws of a frame, so a picture shown in answer to a tap is there in that very frame, within a small
+    /// budget per frame; whatever does not make it appears a frame or two later.
+    /// </summary>
+    public bool WaitFor(Texture2D texture, TimeSpan timeout)
+    {
+        if (texture.HasPixels || texture.Source == null)
+        {
+            return texture.HasPixels;
+        }
+
+        Request(texture);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!texture.HasPixels)
+        {
+            var left = timeout - clock.Elapsed;
+            if (left <= TimeSpan.Zero || texture.Source?.Pending == null && !texture.Source!.Queued)
+            {
+                break;
+            }
+
+            lock (_gate)
+            {
+                if (_done.IsEmpty)
+                {
+                    Monitor.Wait(_gate, left);
+                }
+            }
+
+            Pump();
+        }
+
+        return texture.HasPixels;
+    }
+
+    /// <summary>
     /// Blocks until every decode on its way has finished (or <paramref name="timeout"/> passed), then hands
     /// them over. For tests and tools that must see a picture's pixels; the game itself never waits.
     /// </summary>

@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 namespace Orvanta.Engine.Rendering;
 
 /// <summary>
-/// The background threads that decode pictures for every <see cref="PictureStreamer"/>: a few, below
-/// normal priority so the main thread's frame never waits on them, started on the first decode.
+/// The background threads that decode pictures for every <see cref="PictureStreamer"/>: a few, started on
+/// the first decode. Normal priority: the window may wait a few milliseconds for a picture a tap has just
+/// shown, and a starved worker would make that wait longer.
 /// </summary>
 internal static class PictureWorkers
 {
@@ -37,7 +38,6 @@ internal static class PictureWorkers
                 {
                     IsBackground = true,
                     Name = "Picture decode " + (i + 1),
-                    Priority = ThreadPriority.BelowNormal,
                 };
                 thread.Start();
             }

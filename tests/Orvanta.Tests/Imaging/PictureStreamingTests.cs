@@ -92,6 +92,19 @@ public sealed class PictureStreamingTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_may_wait_for_the_worker_so_a_picture_a_tap_brings_up_is_in_that_frame()
+    {
+        var texture = new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/a.png");
+
+        Assert.True(_streamer.WaitFor(texture, Wait));
+
+        Assert.True(texture.HasPixels);
+        Assert.Equal(_pixels, texture.PixelData.ToArray());
+        Assert.Equal((1, 0, 0), (_streamer.Decodes, _streamer.SynchronousDecodes, _streamer.Pending));
+        Assert.False(_streamer.WaitFor(new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/b.png"), TimeSpan.Zero)); // no time: drawn a frame later
+    }
+
+    [Fact]
     public void Pixels_read_before_any_draw_are_decoded_at_once_on_the_calling_thread()
     {
         var texture = new SpriteLoader(_resources, streamer: _streamer).Texture("Sprites/a.png");
