@@ -28,9 +28,53 @@ public static class GameLauncher
 
         Log.ClearSinks();
         Log.AddSink(new ConsoleLogSink());
-        using var logFile = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
-        Log.AddSink(logFile);
+        // Nothing goes into the folder's log before the folder's lock is ours: lines of the start-up
+        // wait here and are written once the store (and so the lock) is open, or once we know why not.
+        var early = new MemoryLogSink();
+        Log.AddSink(early);
+        FileLogSink? logFile = null;
+        var logOpened = false;
+        void OpenLogFile()
+        {
+            if (logOpened)
+            {
+                return;
+            }
 
+            logOpened = true;
+            Log.RemoveSink(early);
+            logFile = FileLogSink.TryOpen(Path.Combine(options.DataDir, DataFolder.LogFileName), out var failure);
+            if (logFile == null)
+            {
+                Log.Warning($"The log file cannot be written ({failure}); this run logs to the console only.");
+                return;
+            }
+
+            foreach (var entry in early.Entries)
+            {
+                logFile.Write(entry.Level, entry.Message);
+            }
+
+            Log.AddSink(logFile);
+        }
+
+        try
+        {
+            return RunWithLog(options, sinceStart, OpenLogFile);
+        }
+        finally
+        {
+            Log.RemoveSink(early);
+            if (logFile != null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    private static int RunWithLog(LaunchOptions options, Stopwatch sinceStart, Action openLogFile)
+    {
         InputScript? script = null;
         if (options.Script != null)
         {
@@ -40,6 +84,7 @@ public static class GameLauncher
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
+                openLogFile();
                 Log.Error($"Input script {options.Script} cannot be used: {e.Message}");
                 return CommandLine.UsageExitCode;
             }
@@ -54,15 +99,24 @@ public static class GameLauncher
         }
         catch (PreferenceStoreInUseException e)
         {
+            openLogFile();
+            Log.Error(e.Message);
+            return FailureExitCode;
+        }
+        catch (PreferenceStoreUnusableException e)
+        {
+            openLogFile();
             Log.Error(e.Message);
             return FailureExitCode;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The saved game in {options.DataDir} cannot be opened: {e.Message}");
+            openLogFile();
+            Log.Error($"The saved game in {options.DataDir} cannot be opened: {e.Message} Make the folder writable for this user, or start with a different --data-dir.");
             return FailureExitCode;
         }
 
+        openLogFile();
         using var storeLifetime = store;
 
         // Automated runs step the clock by whole frames and seed the game the same way every time.
@@ -78,6 +132,12 @@ public static class GameLauncher
             ScriptedInput = script != null,
         };
 
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return FailureExitCode;
+        }
+
         DesktopHost host;
         try
         {
@@ -90,6 +150,7 @@ public static class GameLauncher
         }
 
         using (host)
+        using (var signals = new StopSignals())
         {
             world.FrameEnded += () => world.Preferences.Commit();
             // The back key and close buttons end the run after the frame that asked.
@@ -124,6 +185,14 @@ public static class GameLauncher
             var exit = 0;
             host.AfterDraw += h =>
             {
+                if (signals.Reason is { } signal)
+                {
+                    // As the close button: this frame ends, the saved game is written, the run ends with 0.
+                    Log.Info($"Stopping on {signal}, as if the window was closed.");
+                    h.Quit(0);
+                    return;
+                }
+
                 if (h.FramesDrawn == 0)
                 {
                     Log.Info($"First frame drawn {sinceStart.ElapsedMilliseconds} ms after start.");
