@@ -26,6 +26,7 @@ public sealed class RemotePriorityTests : IDisposable
     private readonly FakeAdSource _unity = new("UnityAds", "unityads_standalone");
     private HeadlessHost? _host;
     private HttpGet? _http;
+    private readonly List<HttpRequest> _issued = new();
 
     private string Resources => Path.Combine(_root, "resources");
 
@@ -69,7 +70,7 @@ public sealed class RemotePriorityTests : IDisposable
 
         _host = new HeadlessHost(frameSeconds: 1f / 60f, resourcesDir: Resources);
         _http = new HttpGet();
-        Host.World.Http = _http;
+        Host.World.Http = new RecordingHttp(_http, _issued);
         Host.Clock.TimeScale = timeScale;
         RemotePriorityUriProvider.SetEndpointHost(_server.BaseUrl);
         RemotePriorityAndDisabling.Inst.DataFolder = new DataFolder(Path.Combine(_root, "data"));
@@ -92,6 +93,36 @@ public sealed class RemotePriorityTests : IDisposable
         Assert.Equal(1, outcome.Finished);
         Host.Step(3);
         Assert.Equal(1, outcome.Finished);
+    }
+
+    /// <summary>
+    /// Lets the held answer go and waits, without stepping the game, until the download has really
+    /// arrived; then steps exactly <paramref name="frames"/> frames. The game time the download is
+    /// charged with is then decided by the test, not by how fast the machine is.
+    /// </summary>
+    private void ReleaseAnswerThenStep(Outcome outcome, int frames)
+    {
+        _released.Set();
+        var request = Assert.Single(_issued);
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(20)), "the loopback server answered");
+        Assert.Equal(0, outcome.Finished);
+        Host.Step(frames);
+        Assert.Equal(1, outcome.Finished);
+    }
+
+    /// <summary>Hands every request to the real client and keeps it, so a test can tell when the answer is in.</summary>
+    private sealed class RecordingHttp(IHttpGet inner, List<HttpRequest> issued) : IHttpGet
+    {
+        public HttpRequest Get(string url, int maxBytes = 1 << 20)
+        {
+            var request = inner.Get(url, maxBytes);
+            lock (issued)
+            {
+                issued.Add(request);
+            }
+
+            return request;
+        }
     }
 
     private static string[] Ids(IEnumerable<IAdsImplementation> list) => list.Select(i => i.ImplId).ToArray();
@@ -137,8 +168,7 @@ public sealed class RemotePriorityTests : IDisposable
         Assert.Equal(0, outcome.Finished);
         Assert.Empty(outcome.Used);
 
-        _released.Set();
-        StepUntilFinished(outcome);
+        ReleaseAnswerThenStep(outcome, 2);
         Assert.Equal(1, outcome.TimeOuts);
         Assert.Equal(new[] { "UnityAds", "Kidoz" }, Ids(outcome.Used));
         var time = Host.Logs.Lines(LogLevel.Info).Single(l => l.StartsWith("RemotePriority - downloading time=", StringComparison.Ordinal));
@@ -240,12 +270,20 @@ public sealed class RemotePriorityTests : IDisposable
         Assert.Equal(0, outcome.Finished);
 
         device.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
-        Assert.True(Host.StepUntil(() => outcome.TimeOuts > 0, 200));
-        _released.Set();
-        StepUntilFinished(outcome);
+        var framesOnline = 0;
+        while (outcome.TimeOuts == 0 && framesOnline < 200)
+        {
+            Host.Step();
+            framesOnline++;
+        }
+
+        Assert.Equal(1, outcome.TimeOuts);
+        ReleaseAnswerThenStep(outcome, 2);
         Assert.Equal(new[] { "Admob" }, Ids(outcome.Used));
         var time = Host.Logs.Lines(LogLevel.Info).Single(l => l.StartsWith("RemotePriority - downloading time=", StringComparison.Ordinal));
-        Assert.True(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture) < 60, time);
+        var counted = double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        // Only the frames since the network came back count: the sixty offline seconds do not.
+        Assert.InRange(counted, (framesOnline - 1) / 60.0, (framesOnline + 2) / 60.0 + 1e-3);
     }
 
     public static TheoryData<string[], string[], string[], string[]> Documents => new()

@@ -72,12 +72,13 @@ public class SdkSimulationTests
     [Fact]
     public void A_repeated_schedule_starts_over_and_an_unknown_outcome_is_refused()
     {
-        using var w = new SimulatedWorld("""{ "UnityAds": { "Reward": { "LoadSchedule": ["error", "fill"], "RepeatSchedule": true }, "Banner": { "LoadSchedule": ["maybe"] } } }""");
+        using var w = new SimulatedWorld("""{ "UnityAds": { "Reward": { "LoadSchedule": ["error", "fill"], "RepeatSchedule": true } } }""");
         Assert.Equal(
             new[] { LoadOutcome.Error, LoadOutcome.Fill, LoadOutcome.Error, LoadOutcome.Fill, LoadOutcome.Error },
             Enumerable.Range(0, 5).Select(_ => w.Sim.UnityAds.Reward.NextLoadOutcome()));
-        var e = Assert.Throws<InvalidOperationException>(() => w.Sim.UnityAds.Banner.NextLoadOutcome());
-        Assert.Contains("\"maybe\"", e.Message);
+        // Refused when the settings are read, not at the first load mid-run.
+        var e = Assert.Throws<InvalidOperationException>(() => AdNetworkSimulationSettings.Parse("""{ "UnityAds": { "Banner": { "LoadSchedule": ["maybe"] } } }"""));
+        Assert.Contains("UnityAds.Banner.LoadSchedule[0] is \"maybe\"", e.Message);
     }
 
     [Fact]
