@@ -30,7 +30,7 @@ public static class StoredList
 
         // Damaged count: keep every element up to the last one that exists. Elements were written from
         // index 0 up, so none of them can sit beyond the number of keys in the store.
-        var n = Math.Min(Math.Max(claimed, 0), store.KeyCount);
+        var n = store.KeyCount;
         while (n > 0 && !store.HasKey(elementKey(n - 1)))
         {
             n--;
