@@ -140,7 +140,9 @@ public sealed class RestoringDollState
 
         var store = GamePrefs.Store;
         var prefix = "alst_" + listName;
-        var old = store.GetInt(prefix + "_cnt", 0);
+        // A damaged count must not turn one save into two billion deletes: element keys of the earlier
+        // list can only sit below the number of keys the store holds.
+        var old = Math.Clamp(store.GetInt(prefix + "_cnt", 0), 0, list.Count + store.KeyCount);
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {

@@ -31,17 +31,29 @@ public sealed class AdNetworkSimulationSettings
         var baseText = resources.LoadText(ResourcePath)
             ?? throw new InvalidOperationException($"The resource \"{ResourcePath}\" is missing.");
         var node = ParseObject(baseText, "resource " + ResourcePath);
-        if (!string.IsNullOrEmpty(overrideFile))
+        var origin = string.IsNullOrEmpty(overrideFile) ? "resource " + ResourcePath : overrideFile;
+        string merged;
+        try
         {
-            if (!File.Exists(overrideFile))
+            if (!string.IsNullOrEmpty(overrideFile))
             {
-                throw new FileNotFoundException($"The simulation override file \"{overrideFile}\" does not exist.", overrideFile);
+                if (!File.Exists(overrideFile))
+                {
+                    throw new FileNotFoundException($"The simulation override file \"{overrideFile}\" does not exist.", overrideFile);
+                }
+
+                Merge(node, ParseObject(File.ReadAllText(overrideFile), overrideFile));
             }
 
-            Merge(node, ParseObject(File.ReadAllText(overrideFile), overrideFile));
+            merged = node.ToJsonString();
+        }
+        catch (ArgumentException e)
+        {
+            // The parsed objects are filled when first walked, so a member written twice shows up here.
+            throw new InvalidOperationException($"The simulation settings in {origin} are not usable: {e.Message}", e);
         }
 
-        return Read(node.ToJsonString(), string.IsNullOrEmpty(overrideFile) ? "resource " + ResourcePath : overrideFile);
+        return Read(merged, origin);
     }
 
     /// <summary>Settings from one JSON text (tests). Throws <see cref="InvalidOperationException"/> on a bad text, as <see cref="Load"/> does.</summary>

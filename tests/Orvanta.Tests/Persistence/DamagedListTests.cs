@@ -79,6 +79,21 @@ public sealed class DamagedListTests : IDisposable
     }
 
     [Fact]
+    public void Saving_over_a_damaged_count_deletes_the_stale_entries_without_visiting_two_billion_keys()
+    {
+        const string p = "alst_EquippedItemsList_couple8_";
+        RestoringDollState.Inst.SaveEquipped(8, new List<RestoringDollState.Item> { new("g_girl_a/1"), new("g_girl_a/2"), new("g_girl_a/3") });
+        Store.SetInt(p + "cnt", int.MaxValue);
+
+        RestoringDollState.Inst.SaveEquipped(8, new List<RestoringDollState.Item> { new("g_girl_b/1") });
+
+        Assert.Equal(1, Store.GetInt(p + "cnt"));
+        Assert.False(Store.HasKey(p + "1"));
+        Assert.False(Store.HasKey(p + "2"));
+        Assert.Equal(new[] { "g_girl_b/1" }, RestoringDollState.Inst.LoadEquipped(8).Select(i => i.full));
+    }
+
+    [Fact]
     public void One_unreadable_outfit_entry_is_named_in_one_line_and_the_rest_of_the_outfit_survives()
     {
         const string p = "alst_EquippedItemsList_couple6_";
