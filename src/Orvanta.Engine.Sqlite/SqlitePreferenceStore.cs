@@ -30,6 +30,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private const long ApplicationId = 0x4F525650;
     private const int FormatVersion = 1;
 
+    /// <summary>Format numbers beyond this are damage in the header, not a newer game.</summary>
+    private const long MaxPlausibleFormat = 1000;
+
     private readonly Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
     private readonly FileStream _lock;
     private SqliteConnection? _db;
@@ -115,8 +118,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             CloseConnection();
             QuarantinedPath = MoveAside(DatabasePath);
-            Log.Error($"The saved game \"{DatabasePath}\" could not be read ({Describe(e)}); " +
-                      $"it was kept as \"{QuarantinedPath}\" and the game starts with an empty store.");
+            // Where the file went comes first: the reason can be long (an integrity report) and the log cuts long lines.
+            var reason = Describe(e);
+            Log.Error($"The saved game \"{DatabasePath}\" could not be read; it was kept as \"{QuarantinedPath}\" and the game starts with an empty store " +
+                      $"({(reason.Length > 200 ? reason[..200] + "…" : reason)}).");
         }
         catch (SqliteException e)
         {
@@ -191,6 +196,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         else
         {
             var version = Convert.ToInt64(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+            if (version is < 0 or > MaxPlausibleFormat)
+            {
+                // No version of the game will count that far: the header is damaged, not from the future.
+                throw new BadStoreException($"its save format number {version} makes no sense");
+            }
+
             if (version > FormatVersion)
             {
                 // A newer game wrote it; moving it aside would throw away that player's progress for good.
@@ -441,7 +452,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         BadStoreException => true,
         // SQLITE_CORRUPT and SQLITE_NOTADB: the bytes are not a usable database. Every other failure
         // (permissions, a full disk, a locked file) says nothing about the data and must not move it.
-        SqliteException s => s.SqliteErrorCode is 11 or 26,
+        SqliteException s => s.SqliteErrorCode is 11 or 26
+                              // A header claiming a file format no SQLite knows: damaged bytes, kept aside like the rest.
+                              || (s.SqliteErrorCode == 1 && s.Message.Contains("unsupported file format", StringComparison.Ordinal)),
         _ => false,
     };
 
