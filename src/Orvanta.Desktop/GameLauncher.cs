@@ -75,6 +75,8 @@ public static class GameLauncher
 
     private static int RunWithLog(LaunchOptions options, Stopwatch sinceStart, Action openLogFile)
     {
+        // Taken from the start, so a stop asked for while the game is still loading also ends it cleanly.
+        using var signals = new StopSignals();
         InputScript? script = null;
         if (options.Script != null)
         {
@@ -150,7 +152,6 @@ public static class GameLauncher
         }
 
         using (host)
-        using (var signals = new StopSignals())
         {
             world.FrameEnded += () => world.Preferences.Commit();
             // The back key and close buttons end the run after the frame that asked.
