@@ -100,6 +100,7 @@ public static class GameDressUpSceneBuilder
         BuildGroupColumn(kit, canvasObject, controller);
         BuildItemRow(kit, canvasObject, controller);
         BuildTabs(kit, canvasObject, controller);
+        BuildHistoryColumn(kit, canvasObject, controller);
         BuildNewItemsStrip(kit, canvasObject, controller);
         if (catalogue != null)
         {
@@ -322,6 +323,14 @@ public static class GameDressUpSceneBuilder
         cycleIcon.sprite = kit.Sprite("Sprites/UI/wardrobe_boy.png");
         cycleIcon.raycastTarget = false;
         DressUpButtonRelay.Bind(cycle.AddComponent<Button>(), DressUpButtonRelay.Kind.WardrobeCycle, kit.Sfx, kit.Tap);
+    }
+
+    /// <summary>Undo, redo and the surprise outfit, down the left edge beside the girl.</summary>
+    private static void BuildHistoryColumn(SceneKit kit, SceneObject canvas, GameDressUp controller)
+    {
+        controller.btnUndo = kit.IconButton(canvas, "BtnUndo", "undo", 18, 400, 130, controller.BtnUndo);
+        controller.btnRedo = kit.IconButton(canvas, "BtnRedo", "redo", 18, 545, 130, controller.BtnRedo);
+        kit.IconButton(canvas, "BtnSurprise", "dice", 18, 690, 130, controller.BtnSurprise);
     }
 
     /// <summary>A doll tab: the tab plate with the doll's avatar on it; returns the avatar image.</summary>
