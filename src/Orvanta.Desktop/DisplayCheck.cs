@@ -9,6 +9,11 @@ namespace Orvanta.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
+    // Our probe stays connected until the window library has its own connection: an X server without
+    // -noreset (Xvfb as xvfb-run starts it) resets when its last client leaves, and a window opened
+    // during that reset fails.
+    private static IntPtr _held;
+
     public const string Advice =
         "Start the game from a desktop session, or on a server install the virtual display (sudo apt-get install -y xvfb) and run it under xvfb-run -a.";
 
@@ -43,13 +48,24 @@ public static class DisplayCheck
                 return false;
             }
 
-            XCloseDisplay(handle);
+            Release();
+            _held = handle;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the X client library the window library cannot open a window either.
             return false;
+        }
+    }
+
+    /// <summary>Lets go of the probe's connection; call once the window is open (or could not be opened).</summary>
+    public static void Release()
+    {
+        if (_held != IntPtr.Zero)
+        {
+            XCloseDisplay(_held);
+            _held = IntPtr.Zero;
         }
     }
 

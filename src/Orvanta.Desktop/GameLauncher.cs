@@ -153,6 +153,10 @@ public static class GameLauncher
             Log.Error($"The game window could not be opened: {e.Message}");
             return FailureExitCode;
         }
+        finally
+        {
+            DisplayCheck.Release();
+        }
 
         using (host)
         {
