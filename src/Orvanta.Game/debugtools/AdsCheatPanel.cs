@@ -14,7 +14,8 @@ namespace Lumo_common.Cheats.Panels;
 /// Every format of every ad source as a button: a heading per format followed by one button per
 /// source, coloured ready, on screen or not ready and refreshed ten times a second. A tap shows or hides
 /// that source's ad directly, past the ads service's pauses, cooldown and priorities, so a tester can
-/// try one network on its own.
+/// try one network on its own. Each button also says why the service would not show that ad now (see
+/// <see cref="AdsReasonTexts.For"/>), read from the sources' and the service's own state.
 /// </summary>
 public sealed class AdsCheatPanel : BaseCheatPanel
 {
@@ -32,6 +33,7 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     public Text? _implInfo;
     public GridLayoutGroup? _grid;
     [NonSerialized] private Routine? _refresh;
+    [NonSerialized] private AdsReasonTexts _reasonTexts = new();
 
     public Dictionary<int, Color> _stateColors = new()
     {
@@ -43,6 +45,8 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     public Dictionary<AdsType, List<AdsBtn>> _buttons = Formats.ToDictionary(f => f, _ => new List<AdsBtn>());
 
     public IReadOnlyDictionary<AdsType, List<AdsBtn>> Buttons => _buttons;
+
+    public AdsReasonTexts ReasonTexts => _reasonTexts;
 
     protected override void Start()
     {
@@ -153,7 +157,7 @@ public sealed class AdsCheatPanel : BaseCheatPanel
         {
             foreach (var button in _buttons[format])
             {
-                var impl = Implementations.FirstOrDefault(i => i.ImplId == button.ImplId);
+                var impl = FindSource(button.ImplId);
                 if (impl == null)
                 {
                     continue;
@@ -161,8 +165,24 @@ public sealed class AdsCheatPanel : BaseCheatPanel
 
                 var state = impl.IsExecutionNow(format) ? 1 : impl.IsReadyForShow(format) ? 0 : 2;
                 button.SetColor(_stateColors[state]);
+                button.SetReason(AdsReasonTexts.For(_adsDebugInfo, impl, format), _reasonTexts);
             }
         }
+    }
+
+    /// <summary>The first source with this name, found without a closure: the refresh runs ten times a second.</summary>
+    private IAdsImplementation? FindSource(string implId)
+    {
+        var all = Implementations;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].ImplId == implId)
+            {
+                return all[i];
+            }
+        }
+
+        return null;
     }
 
     private IReadOnlyList<IAdsImplementation> Implementations =>

@@ -35,6 +35,20 @@ internal static class AdUnits
         return units.Any(u => u.IsExecutingNow());
     }
 
+    /// <summary>What the adapter's unit of the format says, once the adapter is past its waits; no such unit in use: not requested.</summary>
+    public static AdsReason UnitReason(List<BaseAdScript> ads, AdsType adsType)
+    {
+        for (var i = 0; i < ads.Count; i++)
+        {
+            if (ads[i].AdsType == adsType)
+            {
+                return ads[i].GetReason();
+            }
+        }
+
+        return AdsReason.Of(AdsReasonKind.NotRequested);
+    }
+
     /// <summary>The units of <paramref name="all"/> whose format is asked for, in the adapter's own order.</summary>
     public static List<BaseAdScript> InUse(IEnumerable<BaseAdScript> all, HashSet<AdsType> adsTypes) =>
         all.Where(u => adsTypes.Contains(u.AdsType)).ToList();
