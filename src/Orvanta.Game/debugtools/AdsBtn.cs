@@ -72,22 +72,22 @@ public sealed class AdsBtn : Component
 
     internal static AdsBtn CreateTemplate(SceneObject parent)
     {
-        var obj = CheatUi.Box(parent, "AdsBtn", 0, 0, 190, 84);
+        var obj = CheatUi.Box(parent, "AdsBtn", 0, 0, 188, 130);
         var caption = CheatUi.Button(obj, "", 28, new Color(0.8f, 0.8f, 0.8f));
         caption.color = CheatUi.Ink;
-        // The name in the upper half, the reason in the lower; both stretch with the grid's cell.
+        // The name in the upper part, the reason in the lower; both stretch with the grid's cell.
         var captionRect = caption.SceneObject.GetRectTransform();
-        captionRect.SetAnchors(new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(1, 1));
+        captionRect.SetAnchors(new System.Numerics.Vector2(0, 0.55f), new System.Numerics.Vector2(1, 1));
         captionRect.OffsetMin = new System.Numerics.Vector2(4, 0);
         captionRect.OffsetMax = new System.Numerics.Vector2(-4, -4);
         var reasonObj = obj.CreateUIChild("AdsBtnReason");
         var reasonRect = reasonObj.GetRectTransform();
-        reasonRect.SetAnchors(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0.5f));
+        reasonRect.SetAnchors(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0.55f));
         reasonRect.OffsetMin = new System.Numerics.Vector2(4, 4);
         reasonRect.OffsetMax = new System.Numerics.Vector2(-4, 0);
         var reason = CheatUi.Label(reasonObj, "", 22, TextAnchor.MiddleCenter, CheatUi.Ink);
         reason.bestFit = true;
-        reason.minSize = 16;
+        reason.minSize = 18;
         reason.maxSize = 22;
         var button = obj.AddComponent<AdsBtn>();
         button._text = caption;

@@ -200,21 +200,22 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     internal static SceneObject CreateTemplate(World world)
     {
         var root = CheatUi.PanelFrame<AdsCheatPanel>(world, nameof(AdsCheatPanel), "Ads", out var panel);
-        var grid = CheatUi.Box(root, "AdsGrid", 30, 130, 980, 560);
+        // Rows tall enough for a source name and a two-line reason under it.
+        var grid = CheatUi.Box(root, "AdsGrid", 30, 130, 980, 710);
         panel._grid = grid.AddComponent<GridLayoutGroup>();
-        panel._grid.cellSize = new System.Numerics.Vector2(188, 100);
+        panel._grid.cellSize = new System.Numerics.Vector2(188, 130);
         panel._grid.spacing = new System.Numerics.Vector2(10, 12);
         panel._grid.constraint = GridConstraint.FixedColumnCount;
         panel._grid.constraintCount = 5;
 
-        var separator = CheatUi.Box(grid, "Separator", 0, 0, 188, 100);
+        var separator = CheatUi.Box(grid, "Separator", 0, 0, 188, 130);
         panel._separator = CheatUi.Label(separator, "", 28, TextAnchor.MiddleLeft, CheatUi.Ink);
         panel._separator.fontStyle = FontStyle.Bold;
         panel._adsBtn = AdsBtn.CreateTemplate(grid);
 
-        var legend = CheatUi.Box(root, "AdsLegend", 30, 720, 980, 60);
+        var legend = CheatUi.Box(root, "AdsLegend", 30, 860, 980, 60);
         CheatUi.Label(legend, "green: ready   blue: on screen   red: not ready", 30, TextAnchor.MiddleLeft, CheatUi.Ink);
-        var info = CheatUi.Box(root, "ImplInfo", 30, 800, 980, 600);
+        var info = CheatUi.Box(root, "ImplInfo", 30, 940, 980, 600);
         panel._implInfo = CheatUi.Label(info, "", 32, TextAnchor.UpperLeft, CheatUi.Ink);
         return root;
     }
