@@ -19,4 +19,7 @@ public sealed record LaunchOptions(
 
     /// <summary>Open the engine's demonstration scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>A game scene to open instead of the loader (automated runs of later scenes). Null: the loader.</summary>
+    public string? Scene { get; init; }
 }

@@ -100,7 +100,14 @@ public static class GameDressUpSceneBuilder
         BuildGroupColumn(kit, canvasObject, controller);
         BuildItemRow(kit, canvasObject, controller);
         BuildTabs(kit, canvasObject, controller);
+        BuildHistoryColumn(kit, canvasObject, controller);
         BuildNewItemsStrip(kit, canvasObject, controller);
+        if (catalogue != null)
+        {
+            // Made before the controller wakes: it reads the star progress and the locks while it lays out the rows.
+            DressUpRatingParts.Build(kit, canvasObject, controller, catalogue);
+        }
+
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
@@ -318,6 +325,14 @@ public static class GameDressUpSceneBuilder
         DressUpButtonRelay.Bind(cycle.AddComponent<Button>(), DressUpButtonRelay.Kind.WardrobeCycle, kit.Sfx, kit.Tap);
     }
 
+    /// <summary>Undo, redo and the surprise outfit, down the left edge beside the girl.</summary>
+    private static void BuildHistoryColumn(SceneKit kit, SceneObject canvas, GameDressUp controller)
+    {
+        controller.btnUndo = kit.IconButton(canvas, "BtnUndo", "undo", 18, 400, 130, controller.BtnUndo);
+        controller.btnRedo = kit.IconButton(canvas, "BtnRedo", "redo", 18, 545, 130, controller.BtnRedo);
+        kit.IconButton(canvas, "BtnSurprise", "dice", 18, 690, 130, controller.BtnSurprise);
+    }
+
     /// <summary>A doll tab: the tab plate with the doll's avatar on it; returns the avatar image.</summary>
     private static Image Tab(SceneKit kit, SceneObject canvas, string name, float x, Action onClick)
     {
@@ -411,6 +426,11 @@ public static class GameDressUpSceneBuilder
             {
                 found.Add(path);
             }
+        }
+
+        foreach (var path in DressUpRatingParts.PicturePaths)
+        {
+            Add(path);
         }
 
         foreach (var doll in data.dolls)
