@@ -65,4 +65,7 @@ public enum AdsReasonKind : byte
 
     /// <summary>The interstitial cooldown runs; <see cref="AdsReason.SecondsLeft"/> tells how long.</summary>
     Cooldown,
+
+    /// <summary>The start of the run still holds interstitials; <see cref="AdsReason.SecondsLeft"/> tells how long.</summary>
+    LaunchHold,
 }

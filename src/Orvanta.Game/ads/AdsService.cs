@@ -700,6 +700,12 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
             }
         }
 
+        // In the order ShowInterstitial checks them.
+        if (adsType == AdsType.Interstitial && _launchHoldTimer > 0)
+        {
+            return AdsReason.CountingDown(AdsReasonKind.LaunchHold, _launchHoldTimer);
+        }
+
         return adsType == AdsType.Interstitial && _interstitialTimer > 0
             ? AdsReason.CountingDown(AdsReasonKind.Cooldown, _interstitialTimer)
             : AdsReason.Ready;
@@ -718,6 +724,7 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
             [_otherFullscreenAdIsShowingNow] = "full-screen ad",
             [_appOpenShowingNow] = "app-open ad",
             [_debugBannerKey] = "B key",
+            [_launchHold] = "launch hold",
         };
         if (_suspenderNames.TryGetValue(suspender, out var name))
         {

@@ -75,6 +75,7 @@ public sealed class AdsReasonTexts
         AdsReasonKind.Paused => "paused: " + reason.By + (reason.Holders > 1
             ? string.Format(CultureInfo.InvariantCulture, " +{0}", reason.Holders - 1) : ""),
         AdsReasonKind.Cooldown => string.Format(CultureInfo.InvariantCulture, "cooldown {0}s", reason.SecondsLeft),
+        AdsReasonKind.LaunchHold => string.Format(CultureInfo.InvariantCulture, "launch hold {0}s", reason.SecondsLeft),
         _ => reason.Kind.ToString(),
     };
 }

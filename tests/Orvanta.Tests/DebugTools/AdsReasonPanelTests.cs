@@ -83,7 +83,7 @@ public sealed class AdsReasonPanelTests : IDisposable
     public static TheoryData<string> Cases() => new()
     {
         "priority pending", "priority disables", "no priority document", "consent", "sdk starting", "sdk failed",
-        "loading", "not loaded and no offers", "formats", "paused and ready", "full-screen ad and cooldown",
+        "loading", "not loaded and no offers", "formats", "paused and ready", "launch hold", "full-screen ad and cooldown",
     };
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class AdsReasonPanelTests : IDisposable
                 expected = new[]
                 {
                     (AdsType.Interstitial, "Admob", "wait priority"), (AdsType.Reward, "Kidoz", "wait priority"),
-                    (AdsType.Banner, "UnityAds", "wait priority"), (AdsType.Interstitial, "BackFill", "ready"),
+                    (AdsType.Banner, "UnityAds", "wait priority"), (AdsType.Reward, "BackFill", "ready"),
                 };
                 break;
             case "priority disables":
@@ -109,7 +109,7 @@ public sealed class AdsReasonPanelTests : IDisposable
                 expected = new[]
                 {
                     (AdsType.Interstitial, "Admob", "off by priority"), (AdsType.Reward, "UnityAds", "off by priority"),
-                    (AdsType.Interstitial, "Kidoz", "ready"),
+                    (AdsType.Reward, "Kidoz", "ready"),
                 };
                 break;
             case "no priority document":
@@ -176,10 +176,24 @@ public sealed class AdsReasonPanelTests : IDisposable
                     (AdsType.Reward, "Admob", "ready"),
                 };
                 break;
+            case "launch hold":
+                // For the first 30 s (the cooldown) of a run no interstitial is shown and app-open ads are paused.
+                Boot(AllNetworks, "{" + NoConsent + "}");
+                StepUntilReady(AdsType.Interstitial, "Kidoz");
+                var holdLeft = "launch hold " + (int)Math.Ceiling(30 - _w!.Host.World.Clock.RealTime) + "s";
+                Assert.StartsWith("launch hold 2", holdLeft);
+                expected = new[]
+                {
+                    (AdsType.Interstitial, "Kidoz", holdLeft), (AdsType.AppOpen, "BackFill", "paused: launch hold"),
+                    (AdsType.Reward, "Kidoz", "ready"),
+                };
+                break;
             case "full-screen ad and cooldown":
                 Boot(AllNetworks, "{" + NoConsent + "}");
                 StepUntilReady(AdsType.Interstitial, "Admob");
                 StepUntilReady(AdsType.Reward, "Kidoz");
+                // Past the start-of-run hold, as a tester's tool ends it.
+                _ads!.EndLaunchHold();
                 var closedAt = double.NaN;
                 _ads!.ShowInterstitial(() => closedAt = _w!.Host.World.Clock.RealTime);
                 _w!.Host.Step(3);
@@ -213,6 +227,7 @@ public sealed class AdsReasonPanelTests : IDisposable
     {
         // AdMob's first interstitial load fails after its 1 s latency; the error delay is 15 s.
         Boot(AllNetworks, """{ "Admob": { "Interstitial": { "LoadSchedule": ["error", "fill"], "LatencySeconds": 1 } }, """ + NoConsent + "}");
+        _ads!.EndLaunchHold();
         StepUntilLogged("Admob - Interstitial - OnLoadFail: 'No fill'");
         _w!.Host.Step();
         Assert.Equal("reload in 15s", Reason(AdsType.Interstitial, "Admob"));
@@ -233,6 +248,8 @@ public sealed class AdsReasonPanelTests : IDisposable
     public void An_unchanged_state_writes_no_new_text_and_a_changed_one_writes_each_text_once()
     {
         Boot(AllNetworks, "{" + NoConsent + "}");
+        // The start-of-run hold would count down; a steady state has none.
+        _ads!.EndLaunchHold();
         StepUntilReady(AdsType.Interstitial, "Admob");
         StepUntilReady(AdsType.Interstitial, "Kidoz");
         StepUntilReady(AdsType.Interstitial, "UnityAds");
