@@ -65,6 +65,36 @@ internal static class AdUnits
         return AdsReason.Of(AdsReasonKind.NotRequested);
     }
 
+    /// <summary>
+    /// The reading of the networks that serve interstitials, rewarded ads and banners only, started
+    /// after an internet wait (Unity Ads, Kidoz): the format, then each step of the start in its order,
+    /// then the unit's own state.
+    /// </summary>
+    public static AdsReason StandaloneReason(List<BaseAdScript> ads, AdsType adsType, bool started, bool waitingForInternet, bool sdkStarted, bool sdkFailed)
+    {
+        if (adsType is not (AdsType.Interstitial or AdsType.Reward or AdsType.Banner))
+        {
+            return AdsReason.Of(AdsReasonKind.NotServed);
+        }
+
+        if (!started)
+        {
+            return AdsReason.Of(AdsReasonKind.NotStarted);
+        }
+
+        if (waitingForInternet)
+        {
+            return AdsReason.Of(AdsReasonKind.WaitingForInternet);
+        }
+
+        if (!sdkStarted)
+        {
+            return AdsReason.Of(sdkFailed ? AdsReasonKind.SdkFailed : AdsReasonKind.SdkStarting);
+        }
+
+        return UnitReason(ads, adsType);
+    }
+
     /// <summary>The units of <paramref name="all"/> whose format is asked for, in the adapter's own order.</summary>
     public static List<BaseAdScript> InUse(IEnumerable<BaseAdScript> all, HashSet<AdsType> adsTypes) =>
         all.Where(u => adsTypes.Contains(u.AdsType)).ToList();

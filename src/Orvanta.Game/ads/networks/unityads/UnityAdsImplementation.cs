@@ -95,30 +95,8 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IAdsStateReport
     public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "UnityAds");
 
     /// <summary>No rewarded interstitial and no app-open here; else the internet wait, the SDK start, then the unit's own state.</summary>
-    public AdsReason GetReason(AdsType adsType)
-    {
-        if (adsType is not (AdsType.Interstitial or AdsType.Reward or AdsType.Banner))
-        {
-            return AdsReason.Of(AdsReasonKind.NotServed);
-        }
-
-        if (_globalCoroutinePlayer == null)
-        {
-            return AdsReason.Of(AdsReasonKind.NotStarted);
-        }
-
-        if (_cor_waitForInternet is { IsRunning: true })
-        {
-            return AdsReason.Of(AdsReasonKind.WaitingForInternet);
-        }
-
-        if (!_isInitedAready)
-        {
-            return AdsReason.Of(_initFailed ? AdsReasonKind.SdkFailed : AdsReasonKind.SdkStarting);
-        }
-
-        return AdUnits.UnitReason(_ads, adsType);
-    }
+    public AdsReason GetReason(AdsType adsType) =>
+        AdUnits.StandaloneReason(_ads, adsType, _globalCoroutinePlayer != null, _cor_waitForInternet is { IsRunning: true }, _isInitedAready, _initFailed);
 
     public void WaitForInternetReachability(Action onFinish)
     {
