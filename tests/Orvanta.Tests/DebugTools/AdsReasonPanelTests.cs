@@ -196,6 +196,9 @@ public sealed class AdsReasonPanelTests : IDisposable
                 _ads!.EndLaunchHold();
                 var closedAt = double.NaN;
                 _ads!.ShowInterstitial(() => closedAt = _w!.Host.World.Clock.RealTime);
+                // Handed to the SDK; its "opened" comes through the main-thread queue in a later frame.
+                _panel!.UpdateButtons();
+                Assert.Equal("opening", Reason(AdsType.Interstitial, "Admob"));
                 _w!.Host.Step(3);
                 // While AdMob's interstitial is up, the other full-screen formats are held by it.
                 Assert.Equal("on screen", Reason(AdsType.Interstitial, "Admob"));
