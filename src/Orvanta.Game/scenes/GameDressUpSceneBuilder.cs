@@ -207,6 +207,7 @@ public static class GameDressUpSceneBuilder
         kit.IconButton(bar, "BtnMap", "map", 522, 30, size, controller.BtnMap);
 
         var grownUps = BuildGrownUpsPanel(kit, canvas, controller);
+        BackKey.Register(grownUps, () => grownUps.SetActive(false));
         kit.IconButton(bar, "BtnGrownUps", "privacy", 740, 30, size, () => grownUps.SetActive(!grownUps.ActiveSelf));
         kit.IconButton(bar, "BtnCouples", "back", 906, 30, size, controller.OnBtnResetPressed);
         bar.SetActive(true);
@@ -379,6 +380,7 @@ public static class GameDressUpSceneBuilder
         kit.IconButton(panel.SceneObject, "BtnUnequipYes", "ok", 120, 430, 170, () => controller.OnUnequipItemA(true));
         kit.IconButton(panel.SceneObject, "BtnUnequipNo", "close", 410, 430, 170, () => controller.OnUnequipItemA(false));
         veil.SetActive(false);
+        BackKey.Register(veil, () => controller.OnUnequipItemA(false)); // the back key answers "no"
         return veil;
     }
 

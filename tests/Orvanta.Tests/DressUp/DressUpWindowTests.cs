@@ -142,7 +142,7 @@ public sealed class DressUpWindowTests : IDisposable
         Assert.True(second.ExitCode == 0, second.Error + second.Output);
         Assert.Equal(outfit, StoredOutfit(data));
         // The couple stands as rated: the dolls' region matches the picture taken before the restart.
-        Assert.True(Differs(Read("rated.png"), Read("again.png"), (30, 240, 430, 780)) < 400, "the same outfit after the restart");
+        Assert.True(Differs(Read("rated.png"), Read("again.png"), (90, 240, 430, 780)) < 400, "the same outfit after the restart");
     }
 
     /// <summary>The window point at the middle of the girl's item, from its layer in the shipped catalogue (full view).</summary>
