@@ -46,6 +46,7 @@ internal static class CoupleSelectionParts
 
         var open = panel.AddComponent<OpenDoll>();
         var starter = panel.AddComponent<PodiumStarter>();
+        panel.AddComponent<DollSelection>();
         var templates = SceneKit.Rect(panel, "Templates", 0, 0, 0, 0);
         templates.SetActive(false);
 

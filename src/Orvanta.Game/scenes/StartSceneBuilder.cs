@@ -24,5 +24,6 @@ public static class StartSceneBuilder
         kit.IconButton(canvas, "BtnRate", "rate", 300, 1400, menu.OnBtnGiveRatingPressed);
         kit.IconButton(canvas, "BtnMoreGames", "more_games", 600, 1400, menu.OnBtnMoreGamesPressed);
         PrivacyDialog.AddTo(kit, canvas);
+        TutorialParts.AttachStart(kit, canvas);
     }
 }

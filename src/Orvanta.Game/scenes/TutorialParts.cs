@@ -130,6 +130,55 @@ internal static class TutorialParts
         BuildSkipButton(kit, canvas);
     }
 
+    /// <summary>Seconds the start menu's pointer plays before it leaves for good.</summary>
+    public const float StartPointerSeconds = 3.5f;
+
+    /// <summary>
+    /// The start menu's one pointer, for a player who reaches the menu before ever opening the dress-up
+    /// screen: the hand on the play button (a press there plays), the rest held back while it plays.
+    /// </summary>
+    public static void AttachStart(SceneKit kit, SceneObject canvasObject)
+    {
+        var play = canvasObject.FindDeep("BtnPlay")?.GetComponent<Button>();
+        if (Prefs.IsTutor_Complete || play == null)
+        {
+            return;
+        }
+
+        var canvas = kit.Canvas(CanvasName, SortingOrder);
+        var root = SceneKit.Fill(canvas, "SimpleTutor");
+        root.SetActive(false); // wired before it starts
+        var plane = SceneKit.Fill(root, "BlockingPlane");
+        plane.AddComponent<Image>().color = Plane;
+        var area = SceneKit.Rect(root, "AreaForClick", 0, 0, 10, 10);
+        area.AddComponent<Image>().color = Clear;
+        kit.Clickable(area, () => play.onClick.Invoke());
+        Hand(kit, area, "Pointer").Enabled = false;
+        area.SetActive(false);
+        plane.SetActive(false);
+        var tutor = root.AddComponent<SimpleTutor>();
+        tutor.areaForClick = area;
+        tutor.blockingPlane = plane;
+        var animator = root.AddComponent<Animator>();
+        var controller = new AnimatorController("SimpleTutor");
+        controller.DefaultState = controller.AddState("Point", new AnimationClip("Point")
+            .AnimateScale("AreaForClick/Hand", Ease.EaseInOut, (0, Vector3.One), (0.5f, new Vector3(0.85f, 0.85f, 1)), (1f, Vector3.One),
+                (1.5f, new Vector3(0.85f, 0.85f, 1)), (2f, Vector3.One), (2.5f, new Vector3(0.85f, 0.85f, 1)), (3f, Vector3.One))
+            .AddEvent(StartPointerSeconds, nameof(SimpleTutor.AnimEventEndOfTutor)));
+        animator.runtimeAnimatorController = controller;
+        animator.Enabled = false;
+        if (area.Transform is RectTransform overlay && play.Transform is RectTransform target)
+        {
+            // Both stand on a full-screen parent of the same reference canvas: the same rectangle is the same place.
+            overlay.SetAnchors(target.AnchorMin, target.AnchorMax);
+            overlay.Pivot = target.Pivot;
+            overlay.SizeDelta = target.SizeDelta;
+            overlay.AnchoredPosition = target.AnchoredPosition;
+        }
+
+        root.SetActive(true);
+    }
+
     private static void Name(TutoPart part, string step, SceneObject root, Animator hand)
     {
         part.myName = step;

@@ -72,6 +72,8 @@ public sealed class CoupleSelectionTests : IDisposable
         Assert.Equal("bg_city_milan", _w.Open.select_bg!.Name);
         Assert.Equal(_w.Catalogue.Girls[2].ava, _w.Open.icon_girl!.sprite);
         Assert.Equal(_w.Catalogue.Boys[3].ava, _w.Open.icon_boy!.sprite);
+        Assert.Equal(_w.Catalogue.Girls[2].SceneObject, DollSelection.Instance!.select_girl);
+        Assert.Equal(_w.Catalogue.Boys[3].SceneObject, DollSelection.Instance.select_boy);
     }
 
     [Fact]

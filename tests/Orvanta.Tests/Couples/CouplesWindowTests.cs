@@ -11,8 +11,7 @@ namespace Orvanta.Tests.Couples;
 /// </summary>
 public sealed class CouplesWindowTests : IDisposable
 {
-    // Where the simulated interstitial's skip button sits; with no ad on screen the tap lands on empty panel.
-    private const string SkipAd = "tap 270 728";
+    private const string SkipAd = CoupleScripts.SkipAd;
 
     // The portrait areas of the first and second couple entry, and the first entry's badge shelf.
     private static readonly (int X0, int Y0, int X1, int Y1) FirstPortrait = (50, 405, 170, 535);

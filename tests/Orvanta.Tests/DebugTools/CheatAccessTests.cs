@@ -116,6 +116,7 @@ public class CheatAccessTests
         w.Start();
         var shipped = new Orvanta.Engine.Platform.FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
         GameScenes.Register(w.Host.World, new GameSceneSettings(new Orvanta.Engine.Rendering.SpriteLoader(shipped), path => new Orvanta.Engine.Audio.AudioClip(path, 8), w.Root));
+        w.Host.Preferences.SetInt("first_l", 1); // without the first-visit pointer
         w.Host.LoadScene(StartSceneBuilder.SceneName);
         Assert.True(w.Host.World.FindObject("Logo")!.GetComponent<CheatBtnForTrustedDevice>()!.IsSupported);
 

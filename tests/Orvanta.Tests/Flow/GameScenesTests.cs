@@ -116,6 +116,7 @@ public sealed class GameScenesTests : IDisposable
     [InlineData("BtnMoreGames")]
     public void The_start_menu_store_buttons_open_their_page_only_past_the_parental_gate(string button)
     {
+        _host.Preferences.SetInt("first_l", 1); // the start menu as a returning player sees it, without the first-visit pointer
         _host.LoadScene("Start");
         var link = button == "BtnRate" ? WebLinks.RateGameLink(RuntimePlatform.Desktop) : WebLinks.ANDROID_MORE_GAMES_WEB;
 

@@ -24,6 +24,7 @@ public sealed class PrivacyCornerTests : IDisposable
         container.Build();
         _host.World.Services = container;
         GameScenes.Register(_host.World, new GameSceneSettings(Sprites, path => new AudioClip(path, 8), _dir) { PicturesFolder = _dir });
+        _host.Preferences.SetInt("first_l", 1); // without the first-visit pointer
         _host.LoadScene("Start");
     }
 

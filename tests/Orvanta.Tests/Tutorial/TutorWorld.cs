@@ -115,23 +115,10 @@ internal sealed class TutorWorld : IDisposable
         return animator;
     }
 
-    public static SceneObject Rect(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var obj = parent.CreateUIChild(name);
-        var rt = obj.GetRectTransform();
-        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
-        rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(x, -y);
-        rt.SizeDelta = new Vector2(w, h);
-        return obj;
-    }
+    /// <summary>The builders' own placing: (x, y) from the parent's top-left, w × h reference pixels.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, float x, float y, float w, float h) => SceneKit.Rect(parent, name, x, y, w, h);
 
-    public static SceneObject Fill(SceneObject parent, string name)
-    {
-        var obj = parent.CreateUIChild(name);
-        obj.GetRectTransform().Stretch();
-        return obj;
-    }
+    public static SceneObject Fill(SceneObject parent, string name) => SceneKit.Fill(parent, name);
 
     /// <summary>Where a reference point (from the top-left of the 1080 × 1920 canvas) is on the 540 × 960 screen (origin lower-left).</summary>
     public static Vector2 Screen(float x, float y) => new(x / 2, (1920 - y) / 2);

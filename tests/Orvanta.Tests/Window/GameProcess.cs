@@ -23,8 +23,7 @@ public static class GameProcess
     /// <summary>As <see cref="Run"/>, with these environment variables set for the game.</summary>
     public static Result RunWith(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = StartInfo(environment, args);
-        using var process = Process.Start(start)!;
+        using var process = Start(environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))
@@ -36,16 +35,8 @@ public static class GameProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Starts the game without waiting, for a test that ends it from outside (the caller kills and disposes it).</summary>
-    public static Process Start(params string[] args)
-    {
-        var start = StartInfo(new Dictionary<string, string>(), args);
-        start.RedirectStandardOutput = false;
-        start.RedirectStandardError = false;
-        return Process.Start(start)!;
-    }
-
-    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string> environment, string[] args)
+    /// <summary>Starts the game (under xvfb-run when needed) with its output redirected; the caller waits for it.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -77,7 +68,7 @@ public static class GameProcess
             start.ArgumentList.Add(a);
         }
 
-        return start;
+        return Process.Start(start)!;
     }
 
     private static string? FindOnPath(string name)
