@@ -154,7 +154,7 @@ public sealed class TutorialWindowTests : IDisposable
         Assert.True(SkipPixels(skipped) < 100);
         // The plane is gone: the screen is brighter, and a card the hand did not point at opens its preview.
         Assert.True(Brightness(skipped) > Brightness(guided) + 10, $"{Brightness(skipped)} vs {Brightness(guided)}");
-        Assert.True(Differs(skipped, Read("free.png")) > 20000, "the preview opened");
+        Assert.True(Screenshots.Differs(skipped, Read("free.png"), (0, 0, 540, 960)) > 20000, "the preview opened");
         using var store = SqlitePreferenceStore.Open(Data);
         Assert.Equal(1, store.GetInt("Tutor_Complete", 0));
         Assert.Equal(0, store.GetInt("TutorStep", -1));
@@ -272,20 +272,6 @@ public sealed class TutorialWindowTests : IDisposable
         }
 
         return sum / (t.Pixels.Length / 4.0 * 3);
-    }
-
-    private static int Differs(Texture2D a, Texture2D b)
-    {
-        var n = 0;
-        for (var i = 0; i < a.Pixels.Length; i += 4)
-        {
-            if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 30)
-            {
-                n++;
-            }
-        }
-
-        return n;
     }
 
     private static string ReadShared(string path)
