@@ -159,6 +159,7 @@ public sealed class DesktopHost : IDisposable
 
         _pendingShots.Clear();
         Rl.EndDrawing();
+        Fonts.EndFrame();
         FramesDrawn++;
         if (FramesDrawn % UnloadCheckFrames == 0)
         {
