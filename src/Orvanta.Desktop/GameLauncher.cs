@@ -76,12 +76,19 @@ public static class GameLauncher
             Icon = AppIcon.Load(world.Resources),
             FixedFrameSeconds = automated ? 1f / 60f : null,
             ScriptedInput = script != null,
+            FrameTimesFile = options.FrameTimes,
+            FrameGraph = options.Development,
         };
 
         DesktopHost host;
         try
         {
             host = new DesktopHost(world, hostOptions, device);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The frame-time file {options.FrameTimes} cannot be written: {e.Message}");
+            return FailureExitCode;
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -122,13 +129,15 @@ public static class GameLauncher
             }
 
             var exit = 0;
-            host.AfterDraw += h =>
+            host.FramePresented += h =>
             {
                 if (h.FramesDrawn == 0)
                 {
                     Log.Info($"First frame drawn {sinceStart.ElapsedMilliseconds} ms after start.");
                 }
-
+            };
+            host.AfterDraw += h =>
+            {
                 if (options.Frames is { } n && h.FramesDrawn + 1 >= n)
                 {
                     if (options.Screenshot != null)

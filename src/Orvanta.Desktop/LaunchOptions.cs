@@ -19,4 +19,7 @@ public sealed record LaunchOptions(
 
     /// <summary>Open the engine's demonstration scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>File that gets one line per frame: frame number, ms of update, of drawing, of the whole frame. Null: none.</summary>
+    public string? FrameTimes { get; init; }
 }

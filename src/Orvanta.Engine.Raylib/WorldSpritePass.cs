@@ -14,6 +14,7 @@ public sealed class WorldSpritePass
     private readonly List<SpriteRenderer> _sorted = new();
     private readonly Comparison<SpriteRenderer> _byOrder;
     private readonly Dictionary<SpriteRenderer, int> _sequence = new();
+    private readonly SpriteBatchDrawer _batch = new();
 
     public WorldSpritePass(TextureCache textures)
     {
@@ -45,9 +46,16 @@ public sealed class WorldSpritePass
 
         Sort();
         var toTarget = view.WorldToTargetMatrix(width, height);
-        foreach (var r in _sorted)
+        try
         {
-            DrawOne(r, toTarget);
+            foreach (var r in _sorted)
+            {
+                DrawOne(r, toTarget);
+            }
+        }
+        finally
+        {
+            _batch.End();
         }
     }
 
@@ -111,14 +119,30 @@ public sealed class WorldSpritePass
         var toTarget = r.Transform.LocalToWorld * worldToTarget;
         var tl = Vector2.Transform(new Vector2(x0, y1), toTarget);
         var bl = Vector2.Transform(new Vector2(x0, y0), toTarget);
-        var br = Vector2.Transform(new Vector2(x1, y0), toTarget);
         var tr = Vector2.Transform(new Vector2(x1, y1), toTarget);
+        var rect = sprite.Rect;
+        var across = tr - tl;
+        var down = bl - tl;
+        var w = across.Length();
+        var h = down.Length();
+        // A rectangle that is only moved, scaled and turned (no shear, no mirror) is exactly what
+        // Raylib's own DrawTexturePro draws, in one call instead of one per corner.
+        if (w > 0 && h > 0 && MathF.Abs(Vector2.Dot(across, down)) <= 1e-4f * w * h && across.X * down.Y - across.Y * down.X > 0)
+        {
+            _batch.End();
+            var source = new Raylib_cs.Rectangle(rect.X, rect.Y, r.flipX ? -rect.Width : rect.Width, r.flipY ? -rect.Height : rect.Height);
+            var angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+            Raylib_cs.Raylib.DrawTexturePro(tex, source, new Raylib_cs.Rectangle(tl.X, tl.Y, w, h), Vector2.Zero, angle, SpriteBatchDrawer.ToRaylib(r.color));
+            return;
+        }
+
+        var br = Vector2.Transform(new Vector2(x1, y0), toTarget);
         var tw = (float)sprite.Texture.Width;
         var th = (float)sprite.Texture.Height;
-        var u0 = sprite.Rect.X / tw;
-        var u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
-        var v0 = sprite.Rect.Y / th;
-        var v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        var u0 = rect.X / tw;
+        var u1 = (rect.X + rect.Width) / tw;
+        var v0 = rect.Y / th;
+        var v1 = (rect.Y + rect.Height) / th;
         if (r.flipX)
         {
             (u0, u1) = (u1, u0);
@@ -129,6 +153,7 @@ public sealed class WorldSpritePass
             (v0, v1) = (v1, v0);
         }
 
-        SpriteBatchDrawer.Quad(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, r.color);
+        _batch.Begin(tex.Id);
+        _batch.Quad(tl, bl, br, tr, u0, v0, u1, v1, r.color);
     }
 }
