@@ -28,7 +28,7 @@ public class AdsBenchmarks
 
     private sealed class ImmediateHttp : IHttpGet
     {
-        public HttpRequest Get(string url, int maxBytes = 1 << 20)
+        public HttpRequest Get(string url, int maxBytes = 1 << 20, TimeSpan? timeLimit = null)
         {
             var request = new HttpRequest(url);
             request.Complete(200, """{ "ads_priority": ["idle_a", "idle_b"] }"""u8.ToArray(), null);

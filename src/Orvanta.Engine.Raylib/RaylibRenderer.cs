@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer
         Fonts = fonts;
         Sprites = new WorldSpritePass(textures);
         Canvases = new CanvasPass(textures, fonts);
+        Particles = new ParticlePass(textures);
     }
 
     public TextureCache Textures { get; }
@@ -34,6 +35,9 @@ public sealed class RaylibRenderer : IRenderer
     public WorldSpritePass Sprites { get; }
 
     public CanvasPass Canvases { get; }
+
+    /// <summary>World particle emitters, drawn on the screen only (never into a camera's target texture).</summary>
+    public ParticlePass Particles { get; }
 
     /// <summary>
     /// The view used while a scene has no camera: the world origin in the middle, 9.6 units of half
@@ -85,6 +89,7 @@ public sealed class RaylibRenderer : IRenderer
             }
 
             Sprites.Draw(world, view, width, height);
+            Particles.Draw(world, view, width, height);
             drew = true;
         }
 

@@ -40,7 +40,8 @@ public static class TextLayout
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             var cps = Codepoints(paragraph);
-            if (!wrap || width <= 0)
+            // An empty paragraph is a blank line of its own; wrapping finds no characters to lay out in it.
+            if (!wrap || width <= 0 || cps.Length == 0)
             {
                 lines.Add(cps);
                 continue;

@@ -68,6 +68,18 @@ public sealed class WindowDeviceFacts : IDeviceFacts
         SafeArea = _insets.Apply(ScreenWidth, ScreenHeight, _referenceHeight);
     }
 
+    public bool SetClipboardText(string text)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib_cs.Raylib.SetClipboardText(text);
+        // The window system can refuse the selection; reading it back tells whether the copy took.
+        return Raylib_cs.Raylib.GetClipboardText_() == text;
+    }
+
     public bool OpenUrl(string url)
     {
         if (!SimulatedDeviceFacts.IsAllowed(url))

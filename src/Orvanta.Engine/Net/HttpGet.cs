@@ -1,17 +1,33 @@
 namespace Orvanta.Engine.Net;
 
-/// <summary>GET over <see cref="HttpClient"/>; the request runs on the thread pool and is polled by the game.</summary>
+/// <summary>
+/// GET over <see cref="HttpClient"/>; the request runs on the thread pool and is polled by the game.
+/// The client itself has no time limit: each request carries its own (<see cref="DefaultTimeLimit"/>
+/// unless the caller gives another), so one caller can wait for a slow answer as long as it needs
+/// while the others still give up.
+/// </summary>
 public sealed class HttpGet : IHttpGet, IDisposable
 {
+    /// <summary>How long a request may take when its caller names no limit.</summary>
+    public static readonly TimeSpan StandardTimeLimit = TimeSpan.FromSeconds(30);
+
     private readonly HttpClient _client;
 
-    public HttpGet(TimeSpan? timeout = null)
+    public HttpGet(TimeSpan? defaultTimeLimit = null)
     {
-        _client = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
+        DefaultTimeLimit = defaultTimeLimit ?? StandardTimeLimit;
+        _client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public HttpRequest Get(string url, int maxBytes = 1 << 20)
+    public TimeSpan DefaultTimeLimit { get; }
+
+    public HttpRequest Get(string url, int maxBytes = 1 << 20, TimeSpan? timeLimit = null)
     {
+        if (timeLimit is { } given && given != Timeout.InfiniteTimeSpan && given <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeLimit), given, "A request's time limit is positive, or infinite for none.");
+        }
+
         var request = new HttpRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -19,15 +35,22 @@ public sealed class HttpGet : IHttpGet, IDisposable
             return request;
         }
 
-        _ = RunAsync(request, uri, maxBytes);
+        _ = RunAsync(request, uri, maxBytes, timeLimit ?? DefaultTimeLimit);
         return request;
     }
 
-    private async Task RunAsync(HttpRequest request, Uri uri, int maxBytes)
+    private async Task RunAsync(HttpRequest request, Uri uri, int maxBytes, TimeSpan timeLimit)
     {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(request.Token);
+        if (timeLimit != Timeout.InfiniteTimeSpan)
+        {
+            limit.CancelAfter(timeLimit);
+        }
+
+        var token = limit.Token;
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, request.Token).ConfigureAwait(false);
+            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long length && length > maxBytes)
             {
@@ -35,11 +58,11 @@ public sealed class HttpGet : IHttpGet, IDisposable
                 return;
             }
 
-            await using var stream = await response.Content.ReadAsStreamAsync(request.Token).ConfigureAwait(false);
+            await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             using var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];
             int read;
-            while ((read = await stream.ReadAsync(chunk, request.Token).ConfigureAwait(false)) > 0)
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
                 if (buffer.Length + read > maxBytes)
                 {
@@ -55,7 +78,10 @@ public sealed class HttpGet : IHttpGet, IDisposable
         }
         catch (Exception e)
         {
-            request.Complete(0, Array.Empty<byte>(), e is OperationCanceledException ? "Aborted" : e.Message);
+            var error = e is not OperationCanceledException ? e.Message
+                : request.Token.IsCancellationRequested ? "Aborted"
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, "No answer within {0} s", timeLimit.TotalSeconds);
+            request.Complete(0, Array.Empty<byte>(), error);
         }
     }
 

@@ -35,4 +35,10 @@ public interface IDeviceFacts
     /// refused and false returned, so content can never make the game run a local program.
     /// </summary>
     bool OpenUrl(string url);
+
+    /// <summary>
+    /// Puts <paramref name="text"/> on the system clipboard, for a tester to paste elsewhere. True when
+    /// the clipboard holds it afterwards; false where the device has none or refused it. Main thread only.
+    /// </summary>
+    bool SetClipboardText(string text);
 }

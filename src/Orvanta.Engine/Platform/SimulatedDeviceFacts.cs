@@ -30,6 +30,23 @@ public sealed class SimulatedDeviceFacts : IDeviceFacts
 
     public IReadOnlyList<string> OpenedUrls => _opened;
 
+    /// <summary>What the game last put on the clipboard; null before the first copy.</summary>
+    public string? ClipboardText { get; private set; }
+
+    /// <summary>False stands for a device whose clipboard refuses every copy.</summary>
+    public bool HasClipboard { get; set; } = true;
+
+    public bool SetClipboardText(string text)
+    {
+        if (!HasClipboard)
+        {
+            return false;
+        }
+
+        ClipboardText = text;
+        return true;
+    }
+
     public bool OpenUrl(string url)
     {
         if (!IsAllowed(url))

@@ -95,12 +95,14 @@ public sealed class RemotePriorityAndDisabling
             yield return null;
         }
 
-        var request = world.Http.Get(url, MaxDocumentBytes);
+        // No time limit: a slow answer only hands the first decision to the copies, and the document
+        // still decides for the next start when it arrives, however late.
+        var request = world.Http.Get(url, MaxDocumentBytes, Timeout.InfiniteTimeSpan);
         var elapsed = 0f;
         var timedOut = false;
+        // Every frame the request spends unfinished counts, starting with the one it was sent in.
         while (!request.IsDone)
         {
-            yield return null;
             elapsed += world.Clock.DeltaTime;
             if (!timedOut && elapsed > TIMEOUT)
             {
@@ -108,6 +110,8 @@ public sealed class RemotePriorityAndDisabling
                 DebugLogError("downloading is very long! We must confirm init system! Downloading will be continued and finished!");
                 onTimeOut?.Invoke();
             }
+
+            yield return null;
         }
 
         DebugLog(string.Format(CultureInfo.InvariantCulture, "downloading time={0}", elapsed));
@@ -238,8 +242,8 @@ public sealed class RemotePriorityAndDisabling
     }
 
     /// <summary>
-    /// True for a JSON object whose "ads_priority" is an array of strings (other members ignored).
-    /// Anything else — not JSON, null, another shape, a non-string entry, more than
+    /// True for a JSON object whose "ads_priority" is an array of strings (other members ignored), in
+    /// strict JSON. Anything else — not JSON, comments or trailing commas, null, another shape, a non-string entry, more than
     /// <see cref="MaxDocumentBytes"/> — is false with no document. Never throws.
     /// </summary>
     public static bool TryParse(string? json, out InfoFile? priorityFile)
@@ -252,11 +256,8 @@ public sealed class RemotePriorityAndDisabling
 
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+            // Strict JSON: a document with comments or trailing commas is not one the server may send.
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("ads_priority", out var array)
                 || array.ValueKind != JsonValueKind.Array)

@@ -48,6 +48,9 @@ public static class WebLinks
         _ => ANDROID_MORE_GAMES_WEB,
     };
 
+    /// <summary>Opens the makers' privacy-policy document at <paramref name="link"/>.</summary>
+    public static void OpenPrivacyPolicy(string link) => Open(link);
+
     /// <summary>Forgets the settings read, so the next use reads the resource again (a new run).</summary>
     internal static void Unload() => _settings = null;
 

@@ -1,18 +1,124 @@
+using Orvanta.Engine;
+using Orvanta.Engine.Logging;
 using Orvanta.Engine.Rendering;
+using Orvanta.Engine.UI;
 
 /// <summary>
-/// Captures the couple's portrait from the camera on its object and writes it as a PNG file.
+/// The couple's portrait. In <see cref="Mode.cash"/> it renders the camera on its object (a camera with a
+/// target texture, framing both dolls) and writes the picture as a PNG file; in <see cref="Mode.uncash"/>
+/// it shows the last captured picture on its images. Main thread only.
 /// </summary>
 public class CashImageDoll : CheckedComponent
 {
+    public enum Mode
+    {
+        cash = 0,
+        uncash = 1,
+    }
+
     /// <summary>The last captured picture, shared by all instances.</summary>
     public static Texture2D? cashed;
 
-    /// <summary>Path of the file the next capture is written to.</summary>
+    /// <summary>Path of the file the next capture is written to (set by the dress-up controller).</summary>
     public static string saveFileName = "";
 
-    /// <summary>Capture now; with <paramref name="saveToDevice"/> also write <see cref="saveFileName"/>.</summary>
+    public Mode mode;
+
+    /// <summary>Where an <see cref="Mode.uncash"/> instance shows the picture.</summary>
+    [CanBeEmpty]
+    public List<Image> images = new();
+
+    /// <summary>The sprite made from <see cref="cashed"/>.</summary>
+    [HideInInspector]
+    public Sprite? spr;
+
+    /// <summary>The application's private data folder; a bare file name is written there.</summary>
+    [CanBeEmpty]
+    public string persistentDataPath = "";
+
+    protected override void Start()
+    {
+        if (mode != Mode.uncash)
+        {
+            return;
+        }
+
+        UnCash();
+        foreach (var image in images)
+        {
+            if (image != null)
+            {
+                image.sprite = spr;
+            }
+        }
+    }
+
+    protected override void OnDestroy() => spr = null;
+
+    /// <summary>Captures now; with <paramref name="saveToDevice"/> also writes <see cref="saveFileName"/>.</summary>
     public void Cash(bool saveToDevice)
     {
+        var camera = GetComponent<Camera>();
+        if (camera == null)
+        {
+            Log.Error("CashImageDoll: no camera on " + Name + "; no portrait is taken");
+            return;
+        }
+
+        cashed = null;
+        cashed = RTImage(camera);
+        if (saveToDevice && saveFileName.Length > 0)
+        {
+            SaveToDevice();
+        }
+    }
+
+    /// <summary>Renders the camera once into its target and copies the whole target into a new texture.</summary>
+    public Texture2D RTImage(Camera camera) => camera.RenderToTexture2D();
+
+    /// <summary>Writes <see cref="cashed"/> as PNG to the data folder joined with <see cref="saveFileName"/>.</summary>
+    public void SaveToDevice()
+    {
+        if (cashed == null)
+        {
+            return;
+        }
+
+        var path = FilePath;
+        var temporary = path + ".part";
+        try
+        {
+            // Written beside and moved into place, so a game stopped mid-write keeps the previous portrait.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(temporary, cashed.EncodeToPNG());
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("CashImageDoll: the portrait " + path + " could not be written (" + e.Message + ")");
+            TryDelete(temporary);
+        }
+    }
+
+    public void DeleteFromDevice() => TryDelete(FilePath);
+
+    /// <summary>Makes <see cref="spr"/> from the whole of <see cref="cashed"/>, pivot at the centre, 100 pixels per unit.</summary>
+    public void UnCash()
+    {
+        spr = cashed == null ? null : new Sprite(cashed, "portrait", 100f);
+    }
+
+    private string FilePath => Path.IsPathRooted(saveFileName) ? saveFileName : Path.Combine(persistentDataPath, saveFileName);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("CashImageDoll: " + path + " could not be deleted (" + e.Message + ")");
+        }
     }
 }

@@ -64,34 +64,17 @@ public sealed class CrossPromoAdsView : Component
         }
     }
 
-    /// <summary>Tints every window's install button, and reads each window's app and pictures so readiness is known before the first request.</summary>
+    /// <summary>
+    /// Tints every window's install button. Nothing else is read here: a window draws its app and loads
+    /// its record and pictures when it is first shown, so start-up stays light.
+    /// </summary>
     public void Init()
     {
         var colour = BtnColor;
         foreach (var window in _adsWindows)
         {
             window.SetBtnColor(colour);
-            window.Prepare();
         }
-    }
-
-    /// <summary>
-    /// False when the layout has windows of the format but none has its app and pictures: nothing of
-    /// that kind could be shown as it should look. A format without windows is not judged here.
-    /// </summary>
-    public bool HasMaterialFor(AdsType adsType)
-    {
-        var any = false;
-        foreach (var window in WindowsServing(adsType))
-        {
-            any = true;
-            if (window.HasMaterial)
-            {
-                return true;
-            }
-        }
-
-        return !any;
     }
 
     public void ShowReward(Action<bool>? closeCallback)
@@ -127,7 +110,11 @@ public sealed class CrossPromoAdsView : Component
             if (window.AdsType == AdsType.Banner && window.Name.EndsWith(TopBannerSuffix, StringComparison.Ordinal))
             {
                 window.Init(null, null);
-                window.Show();
+                // Without its app's record (already logged) a banner would promote nothing.
+                if (window.HasApp)
+                {
+                    window.Show();
+                }
             }
         }
     }
@@ -204,27 +191,10 @@ public sealed class CrossPromoAdsView : Component
         yield return Animate.DoRealTime(DummyFadeSeconds, (_, progress) => bg.color = bg.color.WithAlpha(DummyAlpha * progress));
     }
 
-    private IEnumerable<CrossPromoAdsWindow> WindowsServing(AdsType adsType)
-    {
-        foreach (var window in _adsWindows)
-        {
-            if (window.AdsType == adsType && (adsType != AdsType.Banner || window.Name.EndsWith(TopBannerSuffix, StringComparison.Ordinal)))
-            {
-                yield return window;
-            }
-        }
-    }
-
-    /// <summary>Puts up one window of the format, drawn at random among those whose app and pictures are there.</summary>
+    /// <summary>Puts up one window of the format, drawn uniformly at random among all the layout's windows of it.</summary>
     private void ShowWindowOf(AdsType adsType, Action<bool> onClosed)
     {
         var candidates = _adsWindows.Where(w => w.AdsType == adsType).ToList();
-        var complete = candidates.Where(w => w.HasMaterial).ToList();
-        if (complete.Count > 0)
-        {
-            candidates = complete;
-        }
-
         if (candidates.Count == 0)
         {
             // A layout fault; the caller still gets its one answer, as if the player had left at once.
@@ -235,6 +205,14 @@ public sealed class CrossPromoAdsView : Component
 
         var window = candidates[World.RandomRange(0, candidates.Count)];
         window.Init(null, onClosed);
+        if (!window.HasApp)
+        {
+            // The promoted app's record is missing or broken (already logged): an empty screen would hold
+            // the child for nothing, so the caller is answered at once, as if the player had left.
+            onClosed(false);
+            return;
+        }
+
         window.Show();
     }
 

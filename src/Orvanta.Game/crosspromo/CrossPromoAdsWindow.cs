@@ -9,10 +9,11 @@ using Orvanta.Engine.UI;
 namespace LumoSubmodules.LumoCommon.CrossPromotion;
 
 /// <summary>
-/// One house-ad screen promoting another of our apps. The first time it is prepared it draws the app
-/// from the configuration's promoted list, reads that app's record from "AppConfig/BackFill/&lt;id&gt;"
-/// and keeps both for its whole life; its pictures ("&lt;AppId&gt;_Splash", "_Banner", "_Icon") fill the
-/// picture slots that are still empty, in slot order, and the first missing one stops the loading.
+/// One house-ad screen promoting another of our apps. The first time it is initialised (when it is about
+/// to be shown) it draws the app from the configuration's promoted list, reads that app's record from
+/// "AppConfig/BackFill/&lt;id&gt;" and keeps both for its whole life; its pictures ("&lt;AppId&gt;_Splash",
+/// "_Banner", "_Icon") fill the picture slots that are still empty, in slot order, and the first missing
+/// one quietly stops the loading: the window is shown without the pictures it lacks.
 /// Hidden until <see cref="Show"/>; <see cref="Close"/> reports true, <see cref="Skip"/> false, both after
 /// hiding. Main thread only.
 /// </summary>
@@ -40,7 +41,7 @@ public abstract class CrossPromoAdsWindow : Component
     [NonSerialized] private string _linkUri = DefaultMakerSiteUrl;
     [NonSerialized] public AppConfig? crossPromoAppConfig;
     [NonSerialized] private int _recordLoads;
-    [NonSerialized] private bool _pictureMissing;
+    [NonSerialized] private HashSet<string>? _reported;
 
     public AdsType AdsType
     {
@@ -50,17 +51,13 @@ public abstract class CrossPromoAdsWindow : Component
 
     public string LinkUri => _linkUri;
 
+    /// <summary>The window has drawn its promoted app and read the record (after its first <see cref="Init"/>).</summary>
+    public bool HasApp => crossPromoAppConfig != null;
+
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>How many times a record was read from the resources (tests check it is read once).</summary>
     public int RecordLoads => _recordLoads;
-
-    /// <summary>
-    /// The app is known and no picture of it was found missing or unreadable: the window can be put up as it
-    /// should look. Known after <see cref="Prepare"/> (the pictures' files are there) and exact after
-    /// <see cref="Init"/> (they were read).
-    /// </summary>
-    public bool HasMaterial => crossPromoAppConfig != null && !_pictureMissing;
 
     public void Init(Action? onLinkClick, Action<bool>? onClose)
     {
@@ -69,17 +66,6 @@ public abstract class CrossPromoAdsWindow : Component
         _onClose = onClose;
         SetLink();
         LoadPictures();
-    }
-
-    /// <summary>
-    /// Reads the promoted app's record and checks that its pictures are there, ahead of the first show and
-    /// without touching the handlers. The pictures themselves are decoded when the window is first put up.
-    /// </summary>
-    public void Prepare()
-    {
-        EnsurePromotedApp();
-        SetLink();
-        CheckPictures();
     }
 
     public void Show() => SceneObject.SetActive(true);
@@ -136,14 +122,14 @@ public abstract class CrossPromoAdsWindow : Component
         var config = ApplicationConfig;
         if (config == null)
         {
-            Log.Error($"CrossPromo - {Name}: there is no application configuration to take a promoted app from");
+            ReportOnce($"CrossPromo - {Name}: there is no application configuration to take a promoted app from");
             return false;
         }
 
         var appId = config.CrossPromoConfig.BackFillAppId;
         if (appId.Length == 0)
         {
-            Log.Error($"CrossPromo - {Name}: no promoted app is listed for {TargetStore.StoreId} or DEFAULT");
+            ReportOnce($"CrossPromo - {Name}: no promoted app is listed for {TargetStore.StoreId} or DEFAULT");
             return false;
         }
 
@@ -152,13 +138,13 @@ public abstract class CrossPromoAdsWindow : Component
         var text = World.Resources.LoadText(path);
         if (text == null)
         {
-            Log.Error($"CrossPromo - {Name}: the record '{path}' of the promoted app is missing");
+            ReportOnce($"CrossPromo - {Name}: the record '{path}' of the promoted app is missing");
             return false;
         }
 
         if (!AppConfigProvider.TryRead(text, out var record, out var error))
         {
-            Log.Error($"CrossPromo - {Name}: the record '{path}' is not an app record ({error})");
+            ReportOnce($"CrossPromo - {Name}: the record '{path}' is not an app record ({error})");
             return false;
         }
 
@@ -166,41 +152,23 @@ public abstract class CrossPromoAdsWindow : Component
         return true;
     }
 
+    /// <summary>The record's link for the target store as it stands; the maker's site only when the record has none for it.</summary>
     private void SetLink() =>
-        _linkUri = crossPromoAppConfig != null && crossPromoAppConfig.Links.TryGetValue(TargetStore.StoreId, out var link) && !string.IsNullOrEmpty(link)
+        _linkUri = crossPromoAppConfig != null && crossPromoAppConfig.Links.TryGetValue(TargetStore.StoreId, out var link) && link != null
             ? link
             : makerSiteUrl;
 
-    private string PicturePath(GraphicsImageType slot) =>
-        BackFillFolder + string.Format(CultureInfo.InvariantCulture, "{0}_{1}", crossPromoAppConfig!.AppId, slot.GraphicsType);
-
-    private void ReportMissing(string path) =>
-        Log.Error($"CrossPromo - {Name}: the picture '{path}' is missing; the window is not shown until it is there");
-
-    private void CheckPictures()
+    /// <summary>An authoring fault is written once per window, not at every house ad it spoils.</summary>
+    private void ReportOnce(string line)
     {
-        if (crossPromoAppConfig == null)
+        if ((_reported ??= new HashSet<string>()).Add(line))
         {
-            return;
-        }
-
-        _pictureMissing = false;
-        foreach (var slot in _graphicsImageTypes)
-        {
-            if (slot.Image == null || slot.Image.sprite != null)
-            {
-                continue;
-            }
-
-            var path = PicturePath(slot);
-            if (!World.Resources.Exists(path))
-            {
-                ReportMissing(path);
-                _pictureMissing = true;
-                return;
-            }
+            Log.Error(line);
         }
     }
+
+    private string PicturePath(GraphicsImageType slot) =>
+        BackFillFolder + string.Format(CultureInfo.InvariantCulture, "{0}_{1}", crossPromoAppConfig!.AppId, slot.GraphicsType);
 
     private void LoadPictures()
     {
@@ -209,7 +177,6 @@ public abstract class CrossPromoAdsWindow : Component
             return;
         }
 
-        _pictureMissing = false;
         foreach (var slot in _graphicsImageTypes)
         {
             var image = slot.Image;
@@ -223,16 +190,15 @@ public abstract class CrossPromoAdsWindow : Component
             var bytes = World.Resources.LoadBytes(path);
             if (bytes == null)
             {
-                ReportMissing(path);
-                _pictureMissing = true;
+                // A promoted app may come without some of its pictures: the window goes up without them.
                 return;
             }
 
             var texture = new Texture2D(1, 1, null, name);
             if (!texture.LoadImage(bytes))
             {
-                Log.Error($"CrossPromo - {Name}: the picture '{path}' cannot be read; the window is not shown again until it is fixed");
-                _pictureMissing = true;
+                // A damaged file is a fault of the build, worth one line; the window still goes up, as for a missing one.
+                ReportOnce($"CrossPromo - {Name}: the picture '{path}' cannot be read and is left out");
                 return;
             }
 

@@ -6,9 +6,9 @@ namespace LumoSubmodules.LumoCommon.CrossPromotion;
 
 /// <summary>
 /// What the two house-ad sources share: a thin adapter over the shared <see cref="CrossPromoAdsView"/>.
-/// House ads need no loading, so a format is ready from <see cref="Init"/> on, as long as the view has
-/// the promoted app's record and pictures for it. They have no app-open format: the pause flag is
-/// ignored and the app-open events are never raised.
+/// House ads need no loading, so a format is ready from <see cref="Init"/> on, exactly when it was among
+/// the formats started; a missing picture only leaves the window without it. They have no app-open
+/// format: the pause flag is ignored and the app-open events are never raised.
 /// </summary>
 public abstract class HouseAdsImplementation : IHouseAdsImplementation
 {
@@ -59,15 +59,47 @@ public abstract class HouseAdsImplementation : IHouseAdsImplementation
         _crossPromoAdsView.Init();
     }
 
-    public void ShowReward(Action<bool> closeCallback) => View.ShowReward(closeCallback);
+    // Without a view (a set built without the layout, already logged at Init) a request is answered at
+    // once, as if the player had left the ad: the caller never waits for a window that cannot come.
+    public void ShowReward(Action<bool> closeCallback)
+    {
+        if (_crossPromoAdsView != null)
+        {
+            _crossPromoAdsView.ShowReward(closeCallback);
+        }
+        else
+        {
+            closeCallback?.Invoke(false);
+        }
+    }
 
-    public void ShowRewardedInterstitial(Action<bool> closeCallback) => View.ShowRewardedInterstitial(closeCallback);
+    public void ShowRewardedInterstitial(Action<bool> closeCallback)
+    {
+        if (_crossPromoAdsView != null)
+        {
+            _crossPromoAdsView.ShowRewardedInterstitial(closeCallback);
+        }
+        else
+        {
+            closeCallback?.Invoke(false);
+        }
+    }
 
-    public void ShowInterstitial(Action closeCallback) => View.ShowInterstitial(closeCallback);
+    public void ShowInterstitial(Action closeCallback)
+    {
+        if (_crossPromoAdsView != null)
+        {
+            _crossPromoAdsView.ShowInterstitial(closeCallback);
+        }
+        else
+        {
+            closeCallback?.Invoke();
+        }
+    }
 
-    public void ShowBanner() => View.ShowBanner();
+    public void ShowBanner() => _crossPromoAdsView?.ShowBanner();
 
-    public void HideBanner() => View.HideBanner();
+    public void HideBanner() => _crossPromoAdsView?.HideBanner();
 
     public Vector2 GetBannerSize() => _crossPromoAdsView?.GetBannerSize() ?? Vector2.Zero;
 
@@ -77,14 +109,9 @@ public abstract class HouseAdsImplementation : IHouseAdsImplementation
         set { }
     }
 
-    public bool IsReadyForShow(AdsType adsType) =>
-        _initedAdsTypes != null && _initedAdsTypes.Contains(adsType)
-        && _crossPromoAdsView != null && _crossPromoAdsView.HasMaterialFor(adsType);
+    public bool IsReadyForShow(AdsType adsType) => _initedAdsTypes != null && _initedAdsTypes.Contains(adsType);
 
     public bool IsExecutionNow(AdsType adsType) => _crossPromoAdsView?.IsWindowActive(adsType) ?? false;
 
     public override string ToString() => ImplId;
-
-    private CrossPromoAdsView View => _crossPromoAdsView
-        ?? throw new InvalidOperationException($"{ImplId} was asked to show an ad without a house-ad view; it never reports ready.");
 }

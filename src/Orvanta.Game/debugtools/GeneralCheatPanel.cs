@@ -10,7 +10,7 @@ using Orvanta.Engine.UI;
 namespace Lumo_common.Cheats.Panels;
 
 /// <summary>
-/// The application and device report a tester reads off or copies from the log to file a bug, and
+/// The application and device report a tester reads off or copies to the clipboard to file a bug, and
 /// the button that wipes the saved game. The report is rebuilt whenever the panel becomes enabled.
 /// </summary>
 public sealed class GeneralCheatPanel : BaseCheatPanel
@@ -29,12 +29,21 @@ public sealed class GeneralCheatPanel : BaseCheatPanel
     }
 
     /// <summary>
-    /// Writes the report to the game's log, one line each: our text fields cannot be selected, and the
-    /// log file is where a tester copies it from.
+    /// Puts the whole report, as shown, on the system clipboard: our text fields cannot be selected, so
+    /// this is how a tester takes it into a bug report. Where the clipboard refuses it, the report goes
+    /// to the log, one line each, to be copied from there.
     /// </summary>
-    public void WriteReportToLog()
+    public void CopyReport()
     {
-        foreach (var line in BuildReport().Split('\n')[..^1])
+        var report = _appInfo?.text is { Length: > 0 } shown ? shown : BuildReport();
+        if (World.Device.SetClipboardText(report))
+        {
+            Log.Info("GeneralCheatPanel: the report is on the clipboard");
+            return;
+        }
+
+        Log.Warning("GeneralCheatPanel: the clipboard did not take the report; it follows in the log");
+        foreach (var line in report.Split('\n')[..^1])
         {
             Log.Info("GeneralCheatPanel: " + line);
         }
@@ -102,9 +111,9 @@ public sealed class GeneralCheatPanel : BaseCheatPanel
         var root = CheatUi.PanelFrame<GeneralCheatPanel>(world, nameof(GeneralCheatPanel), "General", out var panel);
         var info = CheatUi.Box(root, "AppInfo", 30, 120, 980, 1250);
         panel._appInfo = CheatUi.Label(info, "", 27, TextAnchor.UpperLeft, CheatUi.Ink);
-        var copy = CheatUi.Box(root, "WriteReportToLog", 30, 1390, 980, 100);
-        CheatUi.Button(copy, "Copy the report to the log", 38, CheatUi.ButtonBack);
-        copy.GetComponent<Button>()!.onClick.AddListener(panel.WriteReportToLog);
+        var copy = CheatUi.Box(root, "CopyReport", 30, 1390, 980, 100);
+        CheatUi.Button(copy, "Copy the report", 38, CheatUi.ButtonBack);
+        copy.GetComponent<Button>()!.onClick.AddListener(panel.CopyReport);
         var kill = CheatUi.Box(root, "KillPrefs", 30, 1510, 980, 100);
         CheatUi.Button(kill, "Delete all saved data", 38, new Orvanta.Engine.Rendering.Color(0.75f, 0.3f, 0.35f));
         kill.GetComponent<Button>()!.onClick.AddListener(panel.KillPrefs);

@@ -181,7 +181,12 @@ public sealed class ExternalCmdsService : Component, IExternalCmdsService
 
     private static bool IsTrue(string? text) => text == "true";
 
-    /// <summary>Exact, case-sensitive name with blanks around it ignored, or a decimal number of a defined command.</summary>
+    /// <summary>
+    /// Exact, case-sensitive name with blanks around it ignored, or a decimal number. A number is taken as
+    /// it stands, also one that names no command of ours yet: a newer page may speak commands this build
+    /// does not know, and the subscribers decide what to make of them. Only a number too large for the
+    /// 32-bit command value is refused.
+    /// </summary>
     public static bool TryParseCmd(string? text, out ExternalRecieveCmdId id)
     {
         id = ExternalRecieveCmdId.None;
@@ -200,8 +205,7 @@ public sealed class ExternalCmdsService : Component, IExternalCmdsService
         {
             var digits = trimmed.TrimStart('0');
             digits = digits.Length == 0 ? "0" : digits;
-            if (digits.Length > 9 || !int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
-                || !Enum.IsDefined((ExternalRecieveCmdId)number))
+            if (digits.Length > 10 || !int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
             {
                 return false;
             }

@@ -20,6 +20,9 @@ public sealed class GameSceneSettings
     /// <summary>The application's private data folder (the development capture goes there).</summary>
     public string DataFolder { get; }
 
+    /// <summary>The catalogue file's text to dress from; null: the shipped one (resources/Catalogue/catalogue.json).</summary>
+    public string? CatalogueJson { get; init; }
+
     /// <summary>Folder the screenshot album goes into; null: the player's pictures folder.</summary>
     public string? PicturesFolder { get; init; }
 }

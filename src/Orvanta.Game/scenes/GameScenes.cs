@@ -12,6 +12,6 @@ public static class GameScenes
     {
         world.Scenes.Register(PreloaderSceneBuilder.SceneName, ctx => PreloaderSceneBuilder.Build(ctx, settings));
         world.Scenes.Register(StartSceneBuilder.SceneName, ctx => StartSceneBuilder.Build(ctx, settings));
-        world.Scenes.Register(DressUpPreviewSceneBuilder.SceneName, DressUpPreviewSceneBuilder.Definition(settings));
+        world.Scenes.Register(GameDressUpSceneBuilder.SceneName, GameDressUpSceneBuilder.Definition(settings));
     }
 }

@@ -109,6 +109,14 @@ internal sealed class SceneKit
         return Clickable(obj, onClick);
     }
 
+    /// <summary>A square icon button of <paramref name="size"/> reference pixels ("Sprites/UI/Buttons/btn_NAME.png") that plays the tap sound.</summary>
+    public Button IconButton(SceneObject parent, string name, string icon, float x, float y, float size, Action onClick)
+    {
+        var obj = Rect(parent, name, x, y, size, size);
+        obj.AddComponent<Image>().sprite = Sprite("Sprites/UI/Buttons/btn_" + icon + ".png");
+        return Clickable(obj, onClick);
+    }
+
     /// <summary>A pink pill button with a caption of the game's texts.</summary>
     public Button PillButton(SceneObject parent, string name, string term, float x, float y, float w, Action onClick)
     {
@@ -120,7 +128,8 @@ internal sealed class SceneKit
         return Clickable(obj, onClick);
     }
 
-    private Button Clickable(SceneObject obj, Action onClick)
+    /// <summary>Makes <paramref name="obj"/> a button that plays the tap sound, then runs <paramref name="onClick"/>.</summary>
+    public Button Clickable(SceneObject obj, Action onClick)
     {
         var button = obj.AddComponent<Button>();
         var sfx = Sfx;
@@ -147,6 +156,16 @@ internal sealed class SceneKit
             }
 
             return _sfx;
+        }
+    }
+
+    /// <summary>The tap sound every button plays (made with <see cref="Sfx"/>).</summary>
+    public AudioClip? Tap
+    {
+        get
+        {
+            _ = Sfx;
+            return _tap;
         }
     }
 

@@ -16,7 +16,10 @@ public static class StartSceneBuilder
         var backdrop = SceneKit.Fill(canvas, "Backdrop").AddComponent<Image>();
         backdrop.sprite = kit.Sprite("Sprites/Backgrounds/bg_02.png");
         backdrop.raycastTarget = false;
-        kit.Picture(canvas, "Logo", "Sprites/UI/logo.png", 60, 360, 960, 360);
+        var logo = kit.Picture(canvas, "Logo", "Sprites/UI/logo.png", 60, 360, 960, 360);
+        // On a trusted device six taps on the logo switch the debug tools: nothing a child taps six times by chance.
+        logo.raycastTarget = true;
+        logo.SceneObject.AddComponent<Lumo_common.Cheats.Core.CheatBtnForTrustedDevice>();
         kit.PillButton(canvas, "BtnPlay", "UI/Play", 260, 1080, 560, menu.BtnPlay);
         kit.IconButton(canvas, "BtnRate", "rate", 300, 1400, menu.OnBtnGiveRatingPressed);
         kit.IconButton(canvas, "BtnMoreGames", "more_games", 600, 1400, menu.OnBtnMoreGamesPressed);

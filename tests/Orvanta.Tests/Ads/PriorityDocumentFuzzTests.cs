@@ -28,7 +28,7 @@ public class PriorityDocumentFuzzTests
         JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            node = JsonNode.Parse(text);
         }
         catch (JsonException)
         {

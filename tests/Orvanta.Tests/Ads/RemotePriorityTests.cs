@@ -55,7 +55,7 @@ public sealed class RemotePriorityTests : IDisposable
         public int Finished;
     }
 
-    private Outcome Start(string? saved = null, string? builtIn = BuiltInDoc, float timeScale = 0)
+    private Outcome Start(string? saved = null, string? builtIn = BuiltInDoc, float timeScale = 0, IHttpGet? http = null, TimeSpan? clientLimit = null)
     {
         if (saved != null)
         {
@@ -67,9 +67,11 @@ public sealed class RemotePriorityTests : IDisposable
             File.WriteAllText(BuiltInPath, builtIn);
         }
 
+        _host?.Dispose();
+        _http?.Dispose();
         _host = new HeadlessHost(frameSeconds: 1f / 60f, resourcesDir: Resources);
-        _http = new HttpGet();
-        Host.World.Http = _http;
+        _http = new HttpGet(clientLimit);
+        Host.World.Http = http ?? _http;
         Host.Clock.TimeScale = timeScale;
         RemotePriorityUriProvider.SetEndpointHost(_server.BaseUrl);
         RemotePriorityAndDisabling.Inst.DataFolder = new DataFolder(Path.Combine(_root, "data"));
@@ -145,6 +147,63 @@ public sealed class RemotePriorityTests : IDisposable
         Assert.True(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture) > 3.0, time);
     }
 
+    [Fact]
+    public void A_document_later_than_the_clients_usual_limit_still_arrives_decides_and_is_saved()
+    {
+        // The client gives up on ordinary requests after a moment of real time; the priority request must
+        // not be one of them. The engine clock runs through 35 s while the server holds its answer.
+        const string late = """{ "ads_priority": ["kidoz_standalone", "unityads_standalone"] }""";
+        _body = late;
+        _released.Reset();
+        var outcome = Start(saved: SavedDoc, timeScale: 1, clientLimit: TimeSpan.FromMilliseconds(300));
+        Host.StepSeconds(35);
+        Assert.Equal(1, outcome.TimeOuts);
+        Assert.Equal(0, outcome.Finished);
+
+        // An ordinary request to the same held server shows that the usual limit has passed in real time.
+        var ordinary = _http!.Get(_server.BaseUrl + "/other");
+        Assert.True(SpinWait.SpinUntil(() => ordinary.IsDone, TimeSpan.FromSeconds(20)), "the ordinary request never gave up");
+        Assert.Equal("No answer within 0.3 s", ordinary.Error);
+        Host.Step(3);
+        Assert.Equal(0, outcome.Finished);
+
+        _released.Set();
+        StepUntilFinished(outcome);
+        Assert.Equal(new[] { "Kidoz", "UnityAds" }, Ids(outcome.Used));
+        Assert.Equal(late, File.ReadAllText(SavedPath));
+        Assert.DoesNotContain(Host.Logs.Lines(LogLevel.Error), l => l.Contains("DOWNLOAD ERROR", StringComparison.Ordinal));
+        var time = Host.Logs.Lines(LogLevel.Info).Single(l => l.StartsWith("RemotePriority - downloading time=", StringComparison.Ordinal));
+        Assert.True(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture) > 35.0, time);
+    }
+
+    [Fact]
+    public void Download_time_counts_from_the_frame_the_request_is_sent_in()
+    {
+        var http = new ScriptedHttp();
+        var outcome = Start(timeScale: 1, http: http);
+        // A long frame sends the request (as the start-up frame is), then a short one passes.
+        Host.FrameSeconds = 0.75f;
+        Host.Step();
+        Assert.Single(http.Urls);
+        Assert.Equal(new TimeSpan?[] { Timeout.InfiniteTimeSpan }, http.TimeLimits);
+        Host.FrameSeconds = 0.125f;
+        Host.Step();
+        http.Release("""{ "ads_priority": ["admob"] }""");
+        Host.Step();
+
+        Assert.Equal(1, outcome.Finished);
+        Assert.Equal(0, outcome.TimeOuts);
+        Assert.Contains("RemotePriority - downloading time=0.875", Host.Logs.Lines(LogLevel.Info));
+
+        // One more long frame before the answer would have passed the second: then the time-out fires once, unanswered.
+        var slow = new ScriptedHttp();
+        var second = Start(timeScale: 1, http: slow);
+        Host.FrameSeconds = 0.75f;
+        Host.Step(2);
+        Assert.Equal(1, second.TimeOuts);
+        Assert.Equal(0, second.Finished);
+    }
+
     public static TheoryData<string, string> FailedDownloads => new()
     {
         { "404", "RemotePriority - DOWNLOAD ERROR: request.result=ProtocolError" },
@@ -154,6 +213,10 @@ public sealed class RemotePriorityTests : IDisposable
         { "null", "RemotePriority - Can't parse DOWNLOADED json file 'null'" },
         { """{"priority":["admob"]}""", """RemotePriority - Can't parse DOWNLOADED json file '{"priority":["admob"]}'""" },
         { """{"ads_priority":["admob",7]}""", """RemotePriority - Can't parse DOWNLOADED json file '{"ads_priority":["admob",7]}'""" },
+        { """{"ads_priority":["admob",]}""", """RemotePriority - Can't parse DOWNLOADED json file '{"ads_priority":["admob",]}'""" },
+        { """{"ads_priority":["admob"],}""", """RemotePriority - Can't parse DOWNLOADED json file '{"ads_priority":["admob"],}'""" },
+        { """{"ads_priority":["admob"]} // spring""", """RemotePriority - Can't parse DOWNLOADED json file '{"ads_priority":["admob"]} // spring'""" },
+        { """{/* spring */"ads_priority":["admob"]}""", """RemotePriority - Can't parse DOWNLOADED json file '{/* spring */"ads_priority":["admob"]}'""" },
     };
 
     private void Serve(string kind)
@@ -241,11 +304,14 @@ public sealed class RemotePriorityTests : IDisposable
 
         device.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         Assert.True(Host.StepUntil(() => outcome.TimeOuts > 0, 200));
+        // Game time stops while the loopback answer travels, so the figure does not depend on how fast
+        // the machine steps frames in the meantime: only the online frames up to the time-out count.
+        Host.Clock.TimeScale = 0;
         _released.Set();
         StepUntilFinished(outcome);
         Assert.Equal(new[] { "Admob" }, Ids(outcome.Used));
         var time = Host.Logs.Lines(LogLevel.Info).Single(l => l.StartsWith("RemotePriority - downloading time=", StringComparison.Ordinal));
-        Assert.True(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture) < 60, time);
+        Assert.InRange(double.Parse(time["RemotePriority - downloading time=".Length..], System.Globalization.CultureInfo.InvariantCulture), 1.0, 1.1);
     }
 
     public static TheoryData<string[], string[], string[], string[]> Documents => new()

@@ -14,9 +14,13 @@ public sealed class ScriptedHttp : IHttpGet
 
     public int Status { get; set; } = 200;
 
-    public HttpRequest Get(string url, int maxBytes = 1 << 20)
+    /// <summary>The time limit each request asked for, in request order (null: the client's own).</summary>
+    public List<TimeSpan?> TimeLimits { get; } = new();
+
+    public HttpRequest Get(string url, int maxBytes = 1 << 20, TimeSpan? timeLimit = null)
     {
         Urls.Add(url);
+        TimeLimits.Add(timeLimit);
         var request = new HttpRequest(url);
         if (Body == null)
         {

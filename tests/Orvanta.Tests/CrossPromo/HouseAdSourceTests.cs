@@ -42,6 +42,28 @@ public sealed class HouseAdSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_source_built_without_a_view_is_ready_as_started_and_answers_every_request_at_once()
+    {
+        using var host = new Orvanta.Engine.Hosting.HeadlessHost();
+        var source = new BackFillImplementation(null);
+        source.Init(new List<AdsType> { AdsType.Banner, AdsType.Interstitial, AdsType.Reward });
+        Assert.True(source.IsReadyForShow(AdsType.Reward));
+
+        var rewards = new List<bool>();
+        var interstitials = 0;
+        source.ShowReward(rewards.Add);
+        source.ShowRewardedInterstitial(rewards.Add);
+        source.ShowInterstitial(() => interstitials++);
+        source.ShowBanner();
+
+        Assert.Equal(new[] { false, false }, rewards);
+        Assert.Equal(1, interstitials);
+        Assert.False(source.IsExecutionNow(AdsType.Banner));
+        Assert.Equal(Vector2.Zero, source.GetBannerSize());
+        Assert.Contains("BackFill - there is no house-ad view; this source shows nothing", host.Logs.Lines(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_cross_promotion_twin_has_its_own_names_and_no_app_open()
     {
         var w = Start(crossPromo: true);

@@ -31,7 +31,6 @@ public sealed class HouseAdWindowTests : IDisposable
         window.Init(null, first.Add);
         var sprites = window._graphicsImageTypes.Select(s => s.Image!.sprite).ToArray();
         Assert.Equal(new[] { (8, 10), (4, 4) }, sprites.Select(s => (s!.Texture.Width, s.Texture.Height)));
-        Assert.True(window.HasMaterial);
         window.Init(null, r => second.Add((r, !window.IsShown)));
 
         Assert.Equal(1, window.RecordLoads);
@@ -62,7 +61,7 @@ public sealed class HouseAdWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_picture_stops_the_loading_of_the_slots_after_it()
+    public void A_missing_picture_quietly_stops_the_loading_of_the_slots_after_it()
     {
         _rig.Record(App);
         _rig.Picture(App, CrossPromoGraphicsType.Splash, 8, 10);
@@ -71,8 +70,8 @@ public sealed class HouseAdWindowTests : IDisposable
         window.Init(null, null);
 
         Assert.All(window._graphicsImageTypes, s => Assert.Null(s.Image!.sprite));
-        Assert.False(window.HasMaterial);
-        Assert.Equal($"CrossPromo - W: the picture 'AppConfig/BackFill/{App}_Banner' is missing; the window is not shown until it is there", Assert.Single(Errors));
+        Assert.True(window.HasApp);
+        Assert.Empty(_rig.Host.Logs.Entries);
     }
 
     [Theory]
@@ -92,16 +91,51 @@ public sealed class HouseAdWindowTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_picture_is_reported_and_leaves_its_slot_empty()
+    public void An_unreadable_picture_is_reported_once_and_leaves_its_slot_empty()
     {
         _rig.Record(App);
         File.WriteAllText(Path.Combine(_rig.BackFill, App + "_Icon.png"), "not a picture");
         var window = _rig.Window<CrossPromoAdsWindowBanner>("W", AdsType.Interstitial, CrossPromoGraphicsType.Icon);
 
         window.Init(null, null);
+        window.Init(null, null);
 
         Assert.Null(window._graphicsImageTypes[0].Image!.sprite);
-        Assert.Contains($"CrossPromo - W: the picture 'AppConfig/BackFill/{App}_Icon' cannot be read; the window is not shown again until it is fixed", Errors);
+        Assert.Equal($"CrossPromo - W: the picture 'AppConfig/BackFill/{App}_Icon' cannot be read and is left out", Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void A_full_screen_house_ad_is_drawn_among_all_windows_of_its_format_whatever_pictures_they_have()
+    {
+        // Two interstitial windows promoting two apps, one of which ships no pictures at all.
+        _rig.Record("com.full");
+        _rig.Picture("com.full", CrossPromoGraphicsType.Splash, 8, 8);
+        _rig.Record("com.bare");
+        var full = _rig.Window<CrossPromoAdsWindowBanner>("Full", AdsType.Interstitial, CrossPromoGraphicsType.Splash);
+        full.appConfigProvider = new HouseAdWindowRigProvider(HouseAdWindowRig.JsonConfig("""{ "STORE_GOOGLEPLAY": ["com.full"] }"""));
+        var bare = _rig.Window<CrossPromoAdsWindowBanner>("Bare", AdsType.Interstitial, CrossPromoGraphicsType.Splash);
+        bare.appConfigProvider = new HouseAdWindowRigProvider(HouseAdWindowRig.JsonConfig("""{ "STORE_GOOGLEPLAY": ["com.bare"] }"""));
+        var view = _rig.Host.World.CreateObject("View").AddComponent<CrossPromoAdsView>();
+        view._colors.Add(new CrossPromoBtnColor { _storeId = LumoSubmodules.LumoCommon.StoreId.STORE_GOOGLEPLAY });
+        view._adsWindows.AddRange(new CrossPromoAdsWindow[] { full, bare });
+        view.Init();
+        Assert.False(full.HasApp || bare.HasApp);
+
+        var shown = new List<string>();
+        var answers = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            view.ShowInterstitial(() => answers++);
+            var up = Assert.Single(view._adsWindows, w => w.IsShown);
+            shown.Add(up.Name);
+            up.Close();
+        }
+
+        Assert.Equal(40, answers);
+        Assert.Equal(new[] { "Bare", "Full" }, shown.Distinct().Order());
+        Assert.InRange(shown.Count(n => n == "Bare"), 10, 30);
+        Assert.Null(bare._graphicsImageTypes[0].Image!.sprite);
+        Assert.Empty(_rig.Host.Logs.Entries);
     }
 
     [Theory]
@@ -143,7 +177,7 @@ public sealed class HouseAdWindowTests : IDisposable
         {
             window.Init(null, null);
             Assert.Null(window.crossPromoAppConfig);
-            Assert.False(window.HasMaterial);
+            Assert.False(window.HasApp);
             Assert.Equal(CrossPromoAdsWindow.DefaultMakerSiteUrl, window.LinkUri);
         }
 
@@ -169,7 +203,6 @@ public sealed class HouseAdWindowTests : IDisposable
 
         Assert.Equal(expected, window._appNameText!.text);
         Assert.True(rig.Host.Logs.Contains(LogLevel.Info, "CrossPomo - appname lang: '" + locale.Replace('_', '-') + "'"));
-        Assert.True(window.HasMaterial);
     }
 
     [Fact]
@@ -190,6 +223,7 @@ public sealed class HouseAdWindowTests : IDisposable
     [InlineData(""" "Links": { "STORE_GOOGLEPLAY": "https://pelvuno.example/a", "DEFAULT": "https://pelvuno.example/b" } """, "https://pelvuno.example/a", true)]
     [InlineData(""" "Links": { "DEFAULT": "https://pelvuno.example/b" } """, CrossPromoAdsWindow.DefaultMakerSiteUrl, true)]
     [InlineData(""" "Links": { "STORE_GOOGLEPLAY": "file:///etc/passwd" } """, "file:///etc/passwd", false)]
+    [InlineData(""" "Links": { "STORE_GOOGLEPLAY": "", "DEFAULT": "https://pelvuno.example/b" } """, "", false)] // the entry stands, even empty
     public void The_link_opens_through_the_device_only_for_allowed_schemes(string links, string expected, bool opened)
     {
         _rig.Record(App, links);

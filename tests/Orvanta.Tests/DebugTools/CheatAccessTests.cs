@@ -109,6 +109,28 @@ public class CheatAccessTests
     }
 
     [Fact]
+    public void In_the_game_the_start_menus_logo_is_the_six_tap_switch()
+    {
+        using var w = CheatWorld.Create();
+        w.DeviceId = CheatWorld.TrustedDashed;
+        w.Start();
+        var shipped = new Orvanta.Engine.Platform.FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
+        GameScenes.Register(w.Host.World, new GameSceneSettings(new Orvanta.Engine.Rendering.SpriteLoader(shipped), path => new Orvanta.Engine.Audio.AudioClip(path, 8), w.Root));
+        w.Host.LoadScene(StartSceneBuilder.SceneName);
+        Assert.True(w.Host.World.FindObject("Logo")!.GetComponent<CheatBtnForTrustedDevice>()!.IsSupported);
+
+        for (var i = 0; i < 5; i++)
+        {
+            w.Host.Click("Logo");
+        }
+
+        Assert.False(w.Service.IsEnabled);
+        w.Host.Click("Logo");
+        Assert.True(w.Service.IsEnabled);
+        Assert.Equal(StartSceneBuilder.SceneName, w.Host.World.Scenes.Active.Name);
+    }
+
+    [Fact]
     public void Taps_on_the_element_do_nothing_on_an_untrusted_device()
     {
         using var w = CheatWorld.Create().Start();

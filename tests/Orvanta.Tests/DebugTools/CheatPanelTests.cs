@@ -213,9 +213,18 @@ public class CheatPanelTests : IDisposable
         Assert.Contains("ScreenOrientation = Portrait", lines);
         Assert.Equal(33, panel.GetSDKLevel());
 
-        _w.Host.Click("WriteReportToLog");
-        var logged = _w.Host.Logs.Lines(LogLevel.Info).Where(l => l.StartsWith("GeneralCheatPanel: ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(lines.Select(l => "GeneralCheatPanel: " + l), logged);
+        _w.Host.Click("CopyReport");
+        Assert.Equal(text, _w.Host.Device.ClipboardText);
+        Assert.Equal(new[] { "GeneralCheatPanel: the report is on the clipboard" },
+            _w.Host.Logs.Lines(LogLevel.Info).Where(l => l.StartsWith("GeneralCheatPanel: ", StringComparison.Ordinal)));
+
+        // A clipboard that refuses: the report goes to the log instead, line by line, blank lines included.
+        _w.Host.Logs.Clear();
+        _w.Host.Device.HasClipboard = false;
+        _w.Host.Click("CopyReport");
+        Assert.Contains("GeneralCheatPanel: the clipboard did not take the report; it follows in the log", _w.Host.Logs.Lines(LogLevel.Warning));
+        Assert.Equal(lines.Select(l => "GeneralCheatPanel: " + l),
+            _w.Host.Logs.Lines(LogLevel.Info).Where(l => l.StartsWith("GeneralCheatPanel: ", StringComparison.Ordinal)));
     }
 
     [Fact]

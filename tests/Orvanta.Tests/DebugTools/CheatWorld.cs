@@ -210,5 +210,7 @@ public sealed class CheatWorld : IDisposable
         public int ApiLevel => 33;
 
         public bool OpenUrl(string url) => _inner.OpenUrl(url);
+
+        public bool SetClipboardText(string text) => _inner.SetClipboardText(text);
     }
 }

@@ -7,7 +7,7 @@ namespace Orvanta.Tests.DebugTools;
 /// <summary>
 /// The debug overlay in the real window of a development run (540 × 960, points from the top-left):
 /// switched by the secret gesture and by six taps on the title of a trusted device, opening the
-/// ads, consent and general panels and the ad inspector.
+/// ads, consent and general panels (its report copied to the clipboard) and the ad inspector.
 /// </summary>
 public sealed class DebugOverlayWindowTests : IDisposable
 {
@@ -63,6 +63,8 @@ public sealed class DebugOverlayWindowTests : IDisposable
             click CheatTool_GeneralCheatPanel
             wait 3
             screenshot {At("general.png")}
+            click CopyReport
+            wait 2
             click CheatAdInspector
             wait 3
             screenshot {At("inspector.png")}
@@ -95,6 +97,8 @@ public sealed class DebugOverlayWindowTests : IDisposable
         var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
         Assert.Contains("SDK simulation: AdMob ad inspector opened", log);
         Assert.Contains("SDK simulation: AdMob ad inspector closed", log);
+        // The window system's clipboard took the report and gives it back.
+        Assert.Contains("GeneralCheatPanel: the report is on the clipboard", log);
 
         // The consent panel's status and the general report are text on the panel's light background.
         Assert.True(Ink(Read(At("consent.png")), (25, 130, 500, 300)) > 300, "the consent status is written");

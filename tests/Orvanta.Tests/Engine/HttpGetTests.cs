@@ -37,6 +37,33 @@ public class HttpGetTests
         Assert.Equal(new[] { "/ads/ads.php?id=x" }, server.Requests);
     }
 
+    [Fact]
+    public void Each_request_keeps_its_own_time_limit_and_an_infinite_one_waits_for_the_answer()
+    {
+        using var release = new ManualResetEventSlim();
+        using var server = new LoopbackHttpServer
+        {
+            Respond = _ =>
+            {
+                release.Wait(TimeSpan.FromSeconds(20));
+                return LoopbackHttpServer.Text(200, "late");
+            },
+        };
+        using var http = new HttpGet(TimeSpan.FromSeconds(30));
+        var patient = http.Get(server.BaseUrl + "/a", 100, Timeout.InfiniteTimeSpan);
+        var brief = http.Get(server.BaseUrl + "/b", 100, TimeSpan.FromMilliseconds(200));
+
+        Assert.True(SpinWait.SpinUntil(() => brief.IsDone, TimeSpan.FromSeconds(20)), "the short request never gave up");
+        Assert.Equal("No answer within 0.2 s", brief.Error);
+        Assert.False(patient.IsDone);
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => patient.IsDone, TimeSpan.FromSeconds(20)), "the patient request never completed");
+        Assert.True(patient.Succeeded, patient.Error);
+        Assert.Equal("late", patient.Text);
+        Assert.Throws<ArgumentOutOfRangeException>(() => http.Get(server.BaseUrl, 100, TimeSpan.Zero));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("not a url")]

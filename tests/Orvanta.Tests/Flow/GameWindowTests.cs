@@ -11,10 +11,11 @@ namespace Orvanta.Tests.Flow;
 /// </summary>
 public sealed class GameWindowTests : IDisposable
 {
-    // Reference (680..860, 30..210) and (860..1040, 30..210): the music and camera buttons of the top bar.
-    private static readonly (int X0, int Y0, int X1, int Y1) MusicButton = (345, 20, 425, 100);
-    private const int CameraX = 475;
-    private const int CameraY = 60;
+    // Reference (356..506, 30..180) and (190..340, 30..180): the music and camera buttons of the top bar,
+    // which stands under the banner (about 110 reference pixels) once one shows.
+    private static readonly (int X0, int Y0, int X1, int Y1) MusicButton = (182, 75, 250, 135);
+    private const int CameraX = 132;
+    private const int CameraY = 105;
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-gamewindow-" + Guid.NewGuid().ToString("N"));
 

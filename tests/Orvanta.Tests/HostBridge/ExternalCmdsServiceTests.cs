@@ -45,6 +45,8 @@ public sealed class ExternalCmdsServiceTests : IDisposable
     [InlineData("  UnFocus\t", ExternalRecieveCmdId.UnFocus)]
     [InlineData("16", ExternalRecieveCmdId.UserLogined)]
     [InlineData("000000000004", ExternalRecieveCmdId.Focused)]
+    [InlineData("17", (ExternalRecieveCmdId)17)]
+    [InlineData(" 2147483647 ", (ExternalRecieveCmdId)int.MaxValue)]
     [InlineData("None", ExternalRecieveCmdId.None)]
     [InlineData("OnRateState", ExternalRecieveCmdId.OnRateState)]
     public void Recieve_raises_a_parsed_command_with_an_empty_text(string text, ExternalRecieveCmdId id)
@@ -56,7 +58,7 @@ public sealed class ExternalCmdsServiceTests : IDisposable
 
     [Theory]
     [InlineData("focused")]
-    [InlineData("17")]
+    [InlineData("2147483648")]
     [InlineData("99999999999999999999")]
     [InlineData("-1")]
     [InlineData("Focused,UnFocus")]
@@ -157,7 +159,7 @@ public sealed class ExternalCmdsServiceTests : IDisposable
 
             var trimmed = text.Trim();
             ExternalRecieveCmdId? expected = names.Contains(trimmed, StringComparer.Ordinal) ? Enum.Parse<ExternalRecieveCmdId>(trimmed)
-                : trimmed.Length > 0 && trimmed.All(char.IsAsciiDigit) && int.TryParse(trimmed, out var n) && Enum.IsDefined((ExternalRecieveCmdId)n) ? (ExternalRecieveCmdId)n
+                : trimmed.Length > 0 && trimmed.All(char.IsAsciiDigit) && int.TryParse(trimmed, out var n) ? (ExternalRecieveCmdId)n
                 : null;
             if (expected is { } id)
             {

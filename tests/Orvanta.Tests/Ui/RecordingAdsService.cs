@@ -14,6 +14,9 @@ internal sealed class RecordingAdsService : IAdsService
 
     public int InterstitialsAsked { get; private set; }
 
+    /// <summary>The game's requests in order: "interstitial", "banners".</summary>
+    public List<string> Calls { get; } = new();
+
     public int BannerListeners => OnBannerStateUpdated?.GetInvocationList().Length ?? 0;
 
     /// <summary>Registers this service in a container on <paramref name="world"/>, so components get it injected.</summary>
@@ -41,12 +44,11 @@ internal sealed class RecordingAdsService : IAdsService
     public void ShowInterstitial(Action? closeCallback)
     {
         InterstitialsAsked++;
+        Calls.Add("interstitial");
         closeCallback?.Invoke();
     }
 
-    public void ShowBanners()
-    {
-    }
+    public void ShowBanners() => Calls.Add("banners");
 
     public Vector2 GetBannerSize() => Banner;
 

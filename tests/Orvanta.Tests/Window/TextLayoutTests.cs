@@ -30,6 +30,19 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData(false, "a\n\nb", 2)]
+    [InlineData(true, "a\n\nb", 2)]
+    [InlineData(true, "a\n\n\nb", 3)]
+    [InlineData(true, "a\r\n\r\nb", 2)]
+    public void An_empty_paragraph_is_one_blank_line_wrapped_or_not(bool wrap, string text, int stepsBetween)
+    {
+        var glyphs = TextLayout.Layout(text, Fixed, 40, false, 1000, 500, wrap, alignX: 0, alignY: 0);
+
+        Assert.Equal(2, glyphs.Count);
+        Assert.Equal(stepsBetween * 40 * TextLayout.LineHeight, glyphs[1].Baseline - glyphs[0].Baseline, 3);
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 40f)]
     [InlineData(1f, 80f)]
