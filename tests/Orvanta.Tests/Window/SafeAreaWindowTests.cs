@@ -46,7 +46,7 @@ public sealed class SafeAreaWindowTests : IDisposable
         var inset = Play("inset", "--safe-area", "120,80");
 
         // World: the dolls' picture without insets, scaled into the safe area, is the picture with them.
-        // Sampled below the top bar and above the frame-time graph; falling petals make a little noise.
+        // Falling petals make a little noise.
         var mapped = WorldDifference(plain.Dress, inset.Dress, Mapped);
         var unmoved = WorldDifference(plain.Dress, inset.Dress, (x, y) => (x, y));
         Assert.True(mapped < 12, $"the world with insets should be the world without them fitted into the safe area; mean difference {mapped:F1}");
@@ -54,9 +54,9 @@ public sealed class SafeAreaWindowTests : IDisposable
         Assert.True(IsPale(Pixel(inset.Dress, 270, 20)), $"the notch strip shows no dolls, got {Pixel(inset.Dress, 270, 20)}");
 
         // Top bar: the home button comes down by the notch.
-        Assert.True(IsLilac(Pixel(plain.Dress, 35, 57)), $"home button without insets, got {Pixel(plain.Dress, 35, 57)}");
-        Assert.True(IsLilac(Pixel(inset.Dress, 35, 117)), $"home button below the notch, got {Pixel(inset.Dress, 35, 117)}");
-        Assert.False(IsLilac(Pixel(inset.Dress, 35, 30)), "nothing of the home button in the notch");
+        Assert.True(IsLilac(Pixel(plain.Dress, 25, 125)), $"home button without insets, got {Pixel(plain.Dress, 25, 125)}");
+        Assert.True(IsLilac(Pixel(inset.Dress, 25, 185)), $"home button below the notch, got {Pixel(inset.Dress, 25, 185)}");
+        Assert.False(IsLilac(Pixel(inset.Dress, 25, 30)), "nothing of the home button in the notch");
 
         // Debug overlay: its Tools button rises above the bottom bar.
         Assert.True(IsOverlayButton(Pixel(plain.Dress, 420, 943)), $"Tools button at the bottom without insets, got {Pixel(plain.Dress, 420, 943)}");
@@ -98,9 +98,10 @@ public sealed class SafeAreaWindowTests : IDisposable
     {
         double sum = 0;
         var n = 0;
-        for (var y = 160; y < 840; y += 8)
+        // Between the dress-up screen's controls: under the star bar, left of the item column, above the portraits.
+        for (var y = 320; y < 700; y += 6)
         {
-            for (var x = 20; x < 520; x += 8)
+            for (var x = 80; x < 430; x += 6)
             {
                 var (mx, my) = map(x, y);
                 var a = Pixel(plain, x, y);
