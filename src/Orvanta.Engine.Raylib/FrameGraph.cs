@@ -30,7 +30,7 @@ internal static class FrameGraph
         var left = (box.X + safe.X) / sx + Margin;
         var bottom = (box.Y + box.Height - safe.Y) / sy - Margin;
         var top = bottom - Height;
-        Rl.DrawRectangle((int)left, (int)top, (int)Width, (int)Height, new RlColor(20, 16, 32, 170));
+        Rl.DrawRectangle((int)left, (int)top, (int)Width, (int)Height, new RlColor(20, 16, 32, 210));
         for (var i = 0; i < n; i++)
         {
             var ms = history[i];
