@@ -24,5 +24,5 @@ public sealed record Figure(string Name, double Bare, double Ours, string Unit, 
     }
 
     private static string Format(double v, string unit) =>
-        double.IsNaN(v) ? "-" : v.ToString(v >= 100 ? "F0" : v >= 10 ? "F1" : "F3", CultureInfo.InvariantCulture) + " " + unit;
+        double.IsNaN(v) ? "-" : v.ToString(v >= 100 || (unit == "frames" && v == Math.Floor(v)) ? "F0" : v >= 10 ? "F1" : "F3", CultureInfo.InvariantCulture) + " " + unit;
 }

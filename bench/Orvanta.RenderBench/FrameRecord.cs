@@ -13,7 +13,8 @@ public static class FrameRecord
         var b = bare.Skip(1).ToList();
         var g = game.Skip(1).ToList();
         var over = g.Count(f => f.Whole > 33.4);
-        Console.WriteLine($"frames: {g.Count} frames of the default run: {over} over 33 ms; whole frame p50 {P(g, f => f.Whole, 50):F1} ms, p99 {P(g, f => f.Whole, 99):F1} ms, longest {Max(g, f => f.Whole):F1} ms; update p99 {P(g, f => f.Update, 99):F2} ms, drawing p99 {P(g, f => f.Draw, 99):F2} ms");
+        var longest = g.Count == 0 ? -1 : g.MaxBy(f => f.Whole).Frame;
+        Console.WriteLine($"frames: {g.Count} frames of the default run: {over} over 33 ms; whole frame p50 {P(g, f => f.Whole, 50):F1} ms, p99 {P(g, f => f.Whole, 99):F1} ms, longest {Max(g, f => f.Whole):F1} ms (frame {longest}); update p99 {P(g, f => f.Update, 99):F2} ms, drawing p99 {P(g, f => f.Draw, 99):F2} ms");
         yield return new Figure("whole frame p99, default run", P(b, f => f.Whole, 99), P(g, f => f.Whole, 99), "ms", "under 20 ms");
         yield return new Figure("longest frame, default run", Max(b, f => f.Whole), Max(g, f => f.Whole), "ms", "at most 33 ms");
         yield return new Figure("drawing p99, default run", P(b, f => f.Draw, 99), P(g, f => f.Draw, 99), "ms", "-");
