@@ -38,8 +38,15 @@ public sealed class CanvasPass
     public void Draw(World world, int width, int height, float pixelScale)
     {
         Canvas.CollectRootCanvases(world, _canvases);
+        Draw(_canvases, width, height, pixelScale);
+    }
+
+    /// <param name="canvases">The root canvases in drawing order (the frame's scan).</param>
+    /// <param name="pixelScale">Target pixels per screen pixel (above 1 for enlarged captures).</param>
+    public void Draw(IReadOnlyList<Canvas> canvases, int width, int height, float pixelScale)
+    {
         var count = 0;
-        foreach (var canvas in _canvases)
+        foreach (var canvas in canvases)
         {
             var scale = canvas.ScaleFactor * pixelScale;
             canvas.CollectGraphics(_graphics);

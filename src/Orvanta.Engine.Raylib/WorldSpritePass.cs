@@ -44,6 +44,23 @@ public sealed class WorldSpritePass
             Collect(active[i]);
         }
 
+        DrawCollected(view, width, height);
+    }
+
+    /// <summary>Draws sprite renderers already gathered in hierarchy order (the frame's scan).</summary>
+    public void Draw(IReadOnlyList<SpriteRenderer> visible, OrthoView view, int width, int height)
+    {
+        _visible.Clear();
+        for (var i = 0; i < visible.Count; i++)
+        {
+            _visible.Add(visible[i]);
+        }
+
+        DrawCollected(view, width, height);
+    }
+
+    private void DrawCollected(OrthoView view, int width, int height)
+    {
         Sort();
         var toTarget = view.WorldToTargetMatrix(width, height);
         try
@@ -61,7 +78,7 @@ public sealed class WorldSpritePass
 
     private void Collect(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
             return;
         }
