@@ -151,7 +151,15 @@ public sealed class DesktopHost : IDisposable
 
         BeforeFrame?.Invoke(this);
         var dt = _options.FixedFrameSeconds ?? Math.Clamp(FramesDrawn == 0 ? 1f / _options.TargetFps : Rl.GetFrameTime(), 0f, 0.25f);
+        var scene = World.Scenes.Active;
         World.Step(dt);
+        if (!ReferenceEquals(scene, World.Scenes.Active))
+        {
+            // A scene replaced at the end of this step has not started yet: without a zero-time step its
+            // first frame would show it half built (no dolls, blank pictures set when it starts).
+            World.Step(0f);
+        }
+
         Audio.Update();
         var updated = _clock.Elapsed.TotalMilliseconds;
 

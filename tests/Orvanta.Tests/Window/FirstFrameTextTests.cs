@@ -8,7 +8,7 @@ namespace Orvanta.Tests.Window;
 /// of the demonstration scene is saved in the frame it first appears and again a second later; the text
 /// areas of the two must match. A glyph atlas freed while the frame still had glyphs queued from it drew
 /// the house ad's app name as blocks in its first frame, and every new text size (a bigger window) did
-/// the same.
+/// the same; a scene drawn before it had started showed blank pictures and no dolls for a frame.
 /// </summary>
 public sealed class FirstFrameTextTests : IDisposable
 {
@@ -89,6 +89,41 @@ public sealed class FirstFrameTextTests : IDisposable
         Assert.True(apart * 4 > of, "the house ad covers the demonstration scene in its first frame");
         var wide = Read(At("wide-first.png"));
         Assert.True(wide.Width > wide.Height, "the last screen is drawn in a landscape window");
+    }
+
+    [WindowFact]
+    public void The_dress_up_screen_is_whole_in_the_first_frame_after_the_loader()
+    {
+        // The loader's bar runs 300 frames of scripted time; the dress-up screen comes up a few frames later.
+        var script = new System.Text.StringBuilder("wait 290\n");
+        for (var i = 0; i < 30; i++)
+        {
+            script.Append($"screenshot {At($"f{i}.png")}\nwait 1\n");
+        }
+
+        script.Append($"wait 60\nscreenshot {At("later.png")}\n");
+        File.WriteAllText(At("sim.json"), EveryNetworkFails);
+        File.WriteAllText(At("play.txt"), script.ToString());
+
+        var result = GameProcess.Run("--data-dir", At("data"), "--ad-simulation", At("sim.json"), "--script", At("play.txt"));
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        var first = Enumerable.Range(0, 30).Select(i => Read(At($"f{i}.png"))).FirstOrDefault(ShowsDressUp);
+        Assert.True(first != null, "the dress-up screen came up within the frames saved");
+        var later = Read(At("later.png"));
+        // The star bar's caption, and the item column whose pictures the screen sets as it starts.
+        foreach (var area in new[] { (0.185f, 0.211f, 0.556f, 0.236f), (0.845f, 0.19f, 0.97f, 0.69f) })
+        {
+            var (changed, total) = ChangedPixels(first!, later, area);
+            Assert.True(changed * 200 < total, $"dress-up: {changed} of {total} pixels differ between its first frame and a second later");
+        }
+    }
+
+    /// <summary>The dress-up screen's home button (lilac) is up at the top left.</summary>
+    private static bool ShowsDressUp(Texture2D shot)
+    {
+        var i = (125 * shot.Width + 25) * 4;
+        return shot.Pixels[i + 2] > shot.Pixels[i + 1] + 30 && shot.Pixels[i] > shot.Pixels[i + 1] + 10;
     }
 
     private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));
