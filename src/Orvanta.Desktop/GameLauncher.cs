@@ -70,7 +70,10 @@ public static class GameLauncher
         var world = new World(automated ? 12345 : Environment.TickCount);
         world.Preferences = store;
         world.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
-        var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920);
+        var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920)
+        {
+            LaunchLinks = !automated,
+        };
         var hostOptions = new DesktopHostOptions
         {
             Icon = AppIcon.Load(world.Resources),
@@ -101,6 +104,20 @@ public static class GameLauncher
             world.FrameEnded += () => world.Preferences.Commit();
             // The back key and close buttons end the run after the frame that asked.
             world.QuitRequested += () => host.Quit(0);
+            // How long a scene change keeps the player waiting: from the start of the frame that loads
+            // the scene (its build included) to the first frame drawn with it (for
+            // the first scene: from its build, before the window's first frame).
+            var frameStart = Stopwatch.StartNew();
+            string? loaded = null;
+            host.BeforeFrame += _ =>
+            {
+                if (loaded == null)
+                {
+                    frameStart.Restart();
+                }
+            };
+            world.Scenes.SceneLoaded += s => loaded = s.Name;
+
             var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
             if (options.Demo)
             {
@@ -116,10 +133,17 @@ public static class GameLauncher
             {
                 GameServices.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
                 GameScenes.Register(world, new GameSceneSettings(sprites, path => host.Audio.LoadClip(world.Resources, path), options.DataDir));
-                world.Scenes.Load(GameScenes.FirstScene);
+                if (options.Scene != null && !world.Scenes.IsRegistered(options.Scene))
+                {
+                    Log.Error($"There is no scene named {options.Scene}.");
+                    return FailureExitCode;
+                }
+
+                world.Scenes.Load(options.Scene ?? GameScenes.FirstScene);
             }
 
             // Build the first scene before the first frame is drawn, so that frame already shows it.
+            frameStart.Restart();
             world.Step(0f);
 
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, host.Renderer.Locate);
@@ -134,6 +158,12 @@ public static class GameLauncher
                 if (h.FramesDrawn == 0)
                 {
                     Log.Info($"First frame drawn {sinceStart.ElapsedMilliseconds} ms after start.");
+                }
+
+                if (loaded != null)
+                {
+                    Log.Info($"Scene {loaded} drawn {frameStart.Elapsed.TotalMilliseconds:0.0} ms after its loading frame began.");
+                    loaded = null;
                 }
             };
             host.AfterDraw += h =>

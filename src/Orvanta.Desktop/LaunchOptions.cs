@@ -22,4 +22,7 @@ public sealed record LaunchOptions(
 
     /// <summary>File that gets one line per frame: frame number, ms of update, of drawing, of the whole frame. Null: none.</summary>
     public string? FrameTimes { get; init; }
+
+    /// <summary>A game scene to open instead of the loader (automated runs of later scenes). Null: the loader.</summary>
+    public string? Scene { get; init; }
 }

@@ -57,6 +57,9 @@ public sealed class WindowDeviceFacts : IDeviceFacts
 
     public bool IsDevelopmentBuild { get; }
 
+    /// <summary>False in automated runs: an allowed link is written to the log instead of being handed to the system.</summary>
+    public bool LaunchLinks { get; init; } = true;
+
     public int ApiLevel => 0;
 
     /// <summary>Host: the game area is now <paramref name="width"/> × <paramref name="height"/> pixels at <paramref name="scale"/> × 96 dpi.</summary>
@@ -85,6 +88,12 @@ public sealed class WindowDeviceFacts : IDeviceFacts
         if (!SimulatedDeviceFacts.IsAllowed(url))
         {
             return false;
+        }
+
+        if (!LaunchLinks)
+        {
+            Logging.Log.Info($"Link opener: {url} (an automated run opens no browser)");
+            return true;
         }
 
         try

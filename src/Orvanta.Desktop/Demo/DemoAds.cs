@@ -23,6 +23,8 @@ public static class DemoAds
     {
         var (container, simulation) = GameServices.Start(world, dataDir, simulationFile, priorityHost);
         var ads = container.Resolve<IAdsService>();
+        // The panel's buttons are a tester asking, not the game: no start-of-run hold here.
+        container.Resolve<AdsService>().EndLaunchHold();
 
         var root = world.CreateObject("DemoAdsPanel");
         world.Scenes.DontDestroyOnLoad(root);

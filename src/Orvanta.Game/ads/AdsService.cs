@@ -17,6 +17,10 @@ namespace LumoSubmodules.LumoCommon.AdsService;
 /// real time, and the full-screen state during which game audio and the other full-screen formats are
 /// paused. Everything runs on the main thread; sources hand their callbacks to it first.
 ///
+/// No full-screen ad right after launch: until the interstitial cooldown has passed (real time) since the
+/// service's first frame, an interstitial the game asks for is answered at once as not shown, with a log
+/// line, and app-open ads are paused. A rewarded ad, which the player chooses, is not held.
+///
 /// Made by the composition root from a template: the copy gets <see cref="Construct"/> with the
 /// container, then <see cref="Init"/> from the installer's start-up hook.
 /// </summary>
@@ -36,6 +40,9 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
     [NonSerialized] private List<IAdsImplementation> _unusedImplementations = new();
     [NonSerialized] private List<IAdsImplementation> _usedImplementations = new();
     [NonSerialized] private float _interstitialTimer;
+    [NonSerialized] private float _launchHoldTimer;
+    [NonSerialized] private bool _launchHoldPausesAppOpen;
+    [NonSerialized] private object _launchHold = new();
     [NonSerialized] private float _checkBannerTimer;
     [NonSerialized] private Container? _diContainer;
     [NonSerialized] private MobileStoreConfig _mobileStoreConfig = new() { BannerCheckDelaySeconds = DefaultBannerCheckDelaySeconds };
@@ -90,6 +97,7 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
         }
 
         _mobileStoreConfig = SelectStoreConfig(provider.AppConfig, TargetStore.StoreId, _mobileStores);
+        _launchHoldTimer = _mobileStoreConfig.InterstitialColdownSeconds;
         _implementations = _implementationsSetBuilder?.Build(_crossPromoAdsView, diContainer) ?? new List<IAdsImplementation>();
     }
 
@@ -147,6 +155,12 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
         }
 
         Pause(AdsType.Banner, _bannerGeneralPermission);
+        if (_launchHoldTimer > 0)
+        {
+            Pause(AdsType.AppOpen, _launchHold);
+            _launchHoldPausesAppOpen = true;
+        }
+
         var corPlayer = _diContainer.Resolve<GlobalCoroutinePlayer>();
         var allowed = new List<IAdsImplementation>();
         var alreadyInited = false;
@@ -235,6 +249,15 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
     {
         if (IsPaused(AdsType.Interstitial))
         {
+            closeCallback?.Invoke();
+            return;
+        }
+
+        if (_launchHoldTimer > 0)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "AdsService: no full-screen ad in the first {0} s after launch; the Interstitial is not shown ({1} s left).",
+                _mobileStoreConfig.InterstitialColdownSeconds, (int)MathF.Ceiling(_launchHoldTimer)));
             closeCallback?.Invoke();
             return;
         }
@@ -556,6 +579,16 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
             _interstitialTimer -= clock.UnscaledDeltaTime;
         }
 
+        if (_launchHoldTimer > 0)
+        {
+            _launchHoldTimer -= clock.UnscaledDeltaTime;
+            if (_launchHoldTimer <= 0 && _launchHoldPausesAppOpen)
+            {
+                _launchHoldPausesAppOpen = false;
+                Resume(AdsType.AppOpen, _launchHold);
+            }
+        }
+
         if (_checkBannerTimer >= 0)
         {
             _checkBannerTimer -= clock.DeltaTime;
@@ -586,6 +619,29 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
     public bool IsBannerPaused() => IsPaused(AdsType.Banner);
 
     public bool IsInterstitialOnCooldown() => _interstitialTimer > 0;
+
+    /// <summary>True while the start of the run still holds the full-screen ads the game asks for.</summary>
+    public bool IsLaunchHoldActive() => _launchHoldTimer > 0;
+
+    /// <summary>
+    /// Ends the start-of-run hold at once, for tools where a tester, not the game, asks for the ads (the
+    /// development demonstration). The game itself never calls it.
+    /// </summary>
+    public void EndLaunchHold()
+    {
+        if (_launchHoldTimer <= 0)
+        {
+            return;
+        }
+
+        _launchHoldTimer = 0;
+        Log.Info("AdsService: the launch hold on full-screen ads was ended by a tool");
+        if (_launchHoldPausesAppOpen)
+        {
+            _launchHoldPausesAppOpen = false;
+            Resume(AdsType.AppOpen, _launchHold);
+        }
+    }
 
     public bool SupportedInThisPlatform() => true;
 

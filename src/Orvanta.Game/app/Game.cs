@@ -3,7 +3,9 @@ using Orvanta.Engine.Input;
 
 /// <summary>
 /// Base of the scene controllers (the dress-up controller derives from it). The platform's back key
-/// quits the app from any scene whose controller derives from it, at once and without a question.
+/// quits the app from any scene whose controller derives from it, at once and without a question,
+/// unless something is on top (<see cref="BackKey"/>: a pop-up, the parental gate, the debug overlay, a
+/// full-screen ad); then the key closes that and the game goes on.
 /// </summary>
 public abstract class Game : CheckedComponent
 {
@@ -25,7 +27,7 @@ public abstract class Game : CheckedComponent
     /// <summary>Checks the back key every frame; derived controllers that override this call it.</summary>
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape))
+        if (World.Input.GetKeyDown(Key.Escape) && !BackKey.Handle(World))
         {
             World.Quit();
         }

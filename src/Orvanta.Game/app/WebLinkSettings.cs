@@ -12,4 +12,7 @@ public sealed class WebLinkSettings
     public string IOS_MORE_GAMES = "";
 
     public string ANDROID_MORE_GAMES_WEB = "";
+
+    /// <summary>The makers' web host (scheme and host, no path); the privacy policy lies on it.</summary>
+    public string MakerWebHost = "";
 }

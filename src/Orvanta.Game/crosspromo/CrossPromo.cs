@@ -1,5 +1,4 @@
 using Orvanta.Engine;
-using Orvanta.Engine.Logging;
 
 namespace LumoSubmodules.LumoCommon.CrossPromotion;
 
@@ -9,11 +8,6 @@ public sealed class CrossPromo : Component
     public string urlAndr = "https://pelvuno.example/games/ponypals/googleplay";
     public string urlIos = "https://pelvuno.example/games/ponypals/appstore";
 
-    public void OpenUrl()
-    {
-        if (!World.Device.OpenUrl(urlAndr))
-        {
-            Log.Warning($"CrossPromo - the link '{urlAndr}' was refused by the link opener");
-        }
-    }
+    /// <summary>Opens the link behind the parental gate.</summary>
+    public void OpenUrl() => WebLinks.OpenBehindGate(urlAndr, "house ad more games");
 }

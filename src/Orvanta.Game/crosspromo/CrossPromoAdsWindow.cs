@@ -82,16 +82,11 @@ public abstract class CrossPromoAdsWindow : Component
         _onClose?.Invoke(false);
     }
 
-    /// <summary>Opens the promoted app's page; the window stays up, so the player can still close it.</summary>
+    /// <summary>Opens the promoted app's page behind the parental gate; the window stays up, so the player can still close it.</summary>
     public void OnLinkClick()
     {
         Log.Info(_linkUri);
-        if (!World.Device.OpenUrl(_linkUri))
-        {
-            Log.Warning($"CrossPromo - the link '{_linkUri}' was refused by the link opener");
-        }
-
-        _onLinkClick?.Invoke();
+        WebLinks.OpenBehindGate(_linkUri, "house ad install", _onLinkClick);
     }
 
     public void SetBtnColor(Color color)

@@ -36,6 +36,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
     public Button? _skipButton;
 
     [NonSerialized] private CrossPromoLocalizator _localizator = new();
+    [NonSerialized] private bool _holdOver;
 
     public CrossPromoLocalizator Localizator
     {
@@ -72,8 +73,18 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         return found && name != null ? name : CantLocalizeAppName;
     }
 
+    /// <summary>The back key closes the window as its close button would once that is up, and does nothing during the hold.</summary>
+    protected override void Awake() => BackKey.Register(SceneObject, () =>
+    {
+        if (_holdOver)
+        {
+            Close();
+        }
+    }, BackKey.FullScreenAdLayer);
+
     protected override void OnEnable()
     {
+        _holdOver = false;
         if (_bgImage != null)
         {
             var backdrop = _bgImage;
@@ -110,6 +121,7 @@ public sealed class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
         });
 
         _skipButton?.SceneObject.SetActive(false);
+        _holdOver = true;
         if (bar != null)
         {
             StartRoutine(Animate.DoRealTime(BarBlinkSeconds, (_, progress) => bar.color = bar.color.WithAlpha(progress)));

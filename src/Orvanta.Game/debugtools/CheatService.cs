@@ -101,6 +101,10 @@ public sealed class CheatService : Component
     {
         World.Scenes.SceneLoaded += OnSceneLoaded;
         RefreshEventSystem();
+        if (_toolBar != null)
+        {
+            BackKey.Register(_toolBar, CloseToolBar, BackKey.OverlayLayer);
+        }
     }
 
     protected override void LateUpdate()
@@ -182,6 +186,15 @@ public sealed class CheatService : Component
 
     public void CloseToolBar() => _toolBar?.SetActive(false);
 
+    private void CloseOpenedPanel(BaseCheatPanel panel)
+    {
+        World.Destroy(panel.SceneObject);
+        if (_openedCheatPanel == panel)
+        {
+            _openedCheatPanel = null;
+        }
+    }
+
     /// <summary>Destroys the open panel, opens the named one if its template exists, and closes the tool bar either way.</summary>
     public void CheatToolClick(string cheatToolId)
     {
@@ -201,6 +214,11 @@ public sealed class CheatService : Component
         {
             _openedCheatPanel = CreatePanel(template);
             _openedCheatPanel?.Open();
+            if (_openedCheatPanel != null)
+            {
+                var panel = _openedCheatPanel;
+                BackKey.Register(panel.SceneObject, () => CloseOpenedPanel(panel), BackKey.OverlayLayer);
+            }
         }
 
         CloseToolBar();

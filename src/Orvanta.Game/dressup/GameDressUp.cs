@@ -132,6 +132,13 @@ public class GameDressUp : Game, ICurrentCoupleSource
     private ScrollRect? _scrollRectItems;
     private ScrollRect? _scrollRectItemGroups;
 
+    /// <summary>The changes of each doll that the undo and redo buttons walk through.</summary>
+    [HideInInspector] public DressUpHistory history = new();
+
+    /// <summary>The undo, redo and surprise buttons; greyed while they have nothing to do.</summary>
+    [CanBeEmpty] public Button? btnUndo;
+    [CanBeEmpty] public Button? btnRedo;
+
     // The item button that points out an item opened at random, until the next group press.
     private SceneObject? _pointedOut;
     private Vector3 _pointedOutScale;
@@ -266,6 +273,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
     public void StartGameWithDoll(Doll girl, Doll boy)
     {
         new_start = true;
+        history.Clear();
         Store.SetInt("hasentered", 1);
         panelDollSelection?.SetActive(false);
 
@@ -457,13 +465,201 @@ public class GameDressUp : Game, ICurrentCoupleSource
         var i = btnItems.IndexOf(btnItem);
         if (i >= 0 && i < itemsInSelectedGroup.Length)
         {
+            var before = WornItems(ActiveDoll);
             ToggleItemEquippedState(itemsInSelectedGroup[i], true);
+            history.Record(Store.ActiveDoll, before, WornItems(ActiveDoll));
         }
 
+        RecheckOutfit();
+    }
+
+    /// <summary>The score check every press ends with, over the worn copies of the doll being dressed.</summary>
+    private void RecheckOutfit()
+    {
         var doll = ActiveDoll;
         if (doll != null)
         {
             CheckItemComplect.instance?.Check(doll.GetDisplplayedItemsList());
+        }
+
+        RefreshHistoryButtons();
+    }
+
+    /// <summary>The catalogue items <paramref name="doll"/> wears, each once, in slot order.</summary>
+    public static List<EquippableItem> WornItems(Doll? doll)
+    {
+        var worn = new List<EquippableItem>();
+        if (doll == null)
+        {
+            return worn;
+        }
+
+        foreach (var item in doll.ItemPrefabsForSlots)
+        {
+            if (item != null && !worn.Contains(item))
+            {
+                worn.Add(item);
+            }
+        }
+
+        return worn;
+    }
+
+    /// <summary>Takes back the last change of the doll being dressed, through the same toggles a tap makes.</summary>
+    public void BtnUndo() => Walk(history.PopUndo(Store.ActiveDoll), back: true);
+
+    /// <summary>Does again the change last taken back.</summary>
+    public void BtnRedo() => Walk(history.PopRedo(Store.ActiveDoll), back: false);
+
+    private void Walk(DressUpHistory.Step? step, bool back)
+    {
+        if (step != null)
+        {
+            DressTo(back ? step.Before : step.After);
+            RecheckOutfit();
+        }
+    }
+
+    /// <summary>
+    /// Brings the doll being dressed to wearing <paramref name="target"/>: what is missing goes on first (it
+    /// pushes off what shares its slots, as a tap would), then what is still worn and not wanted comes off.
+    /// </summary>
+    private void DressTo(IReadOnlyList<EquippableItem> target)
+    {
+        var doll = ActiveDoll;
+        if (doll == null)
+        {
+            return;
+        }
+
+        foreach (var item in target)
+        {
+            if (!doll.HasItemEquipped(item))
+            {
+                ToggleItemEquippedState(item, true);
+            }
+        }
+
+        foreach (var item in WornItems(doll))
+        {
+            if (!target.Contains(item) && CanUnequipItemWithoutReplacement(item))
+            {
+                ToggleItemEquippedState(item, true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The dice: dresses the doll being dressed in a random outfit of items that are open to it, one per
+    /// group (the city keeps the background), none sharing a slot with another; one step to take back.
+    /// </summary>
+    public void BtnSurprise()
+    {
+        var doll = ActiveDoll;
+        if (doll == null)
+        {
+            return;
+        }
+
+        var dollIndex = Store.ActiveDoll == 0 ? 0 : 1;
+        var before = WornItems(doll);
+        var outfit = SurpriseOutfit(dollIndex);
+        var target = new List<EquippableItem>(outfit);
+        foreach (var item in before)
+        {
+            // Whatever the surprise has nothing for stays: the background, and what may not come off.
+            if (!target.Contains(item) && (item.GetComponent<backg>() != null || !CanUnequipItemWithoutReplacement(item))
+                && !item.neededSlots.Any(slot => outfit.Any(o => o.neededSlots.Contains(slot))))
+            {
+                target.Add(item);
+            }
+        }
+
+        DressTo(target);
+        history.Record(dollIndex, before, WornItems(doll));
+        RecheckOutfit();
+    }
+
+    /// <summary>A random open item of each group of the doll's wardrobe, in a random group order, skipping any that would share a slot with one already chosen.</summary>
+    public List<EquippableItem> SurpriseOutfit(int dollIndex)
+    {
+        var wardrobeIndex = dollIndex == 0 ? 0 : Store.GetInt("enum_boy", 1);
+        var chosen = new List<EquippableItem>();
+        if (wardrobeIndex < 0 || wardrobeIndex >= itemGroupsLists.Length || itemGroupsLists[wardrobeIndex] == null)
+        {
+            return chosen;
+        }
+
+        var groups = itemGroupsLists[wardrobeIndex].groups;
+        var order = Enumerable.Range(0, groups.Length).ToList();
+        for (var i = order.Count - 1; i > 0; i--)
+        {
+            var j = World.RandomRange(0, i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+
+        var taken = new HashSet<Slot>();
+        foreach (var g in order)
+        {
+            var open = new List<EquippableItem>();
+            for (var k = 0; k < groups[g].items.Length; k++)
+            {
+                var item = groups[g].items[k];
+                if (item.neededSlots.Contains(Slot.BackgroundPicture) || !IsOpenFor(dollIndex, g, k, item))
+                {
+                    continue;
+                }
+
+                open.Add(item);
+            }
+
+            if (open.Count == 0)
+            {
+                continue;
+            }
+
+            var pick = open[World.RandomRange(0, open.Count)];
+            if (pick.neededSlots.Any(taken.Contains))
+            {
+                continue;
+            }
+
+            chosen.Add(pick);
+            taken.UnionWith(pick.neededSlots);
+        }
+
+        return chosen;
+    }
+
+    /// <summary>Whether the item at <paramref name="itemIndex"/> of group <paramref name="group"/> may be worn by the doll: not locked (or opened by a reward for it there) and not waiting for stars.</summary>
+    public bool IsOpenFor(int dollIndex, int group, int itemIndex, EquippableItem item)
+    {
+        if (item.inProgres && itemForStars != null && itemForStars.AddtoLokerItem(item))
+        {
+            return false;
+        }
+
+        return !item.locking || Store.GetInt(RewardUnlockKey("LockReward" + itemIndex.ToString(CultureInfo.InvariantCulture), dollIndex, group), 0) != 0;
+    }
+
+    private void RefreshHistoryButtons()
+    {
+        var doll = Store.ActiveDoll;
+        SetEnabledLook(btnUndo, history.CanUndo(doll));
+        SetEnabledLook(btnRedo, history.CanRedo(doll));
+    }
+
+    private static void SetEnabledLook(Button? button, bool enabled)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.interactable = enabled;
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.color = enabled ? Color.White : new Color(1f, 1f, 1f, 0.45f);
         }
     }
 
@@ -539,6 +735,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
         Store.SetInt("is_active_doll", 0);
         ready_zoom_girl = true;
         RefreshEquipStateOfItemsPanel();
+        RefreshHistoryButtons();
     }
 
     /// <summary>The boy tab: the couple's boy's wardrobe on the first press, the full view on a second one.</summary>
@@ -558,6 +755,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
         Store.SetInt("is_active_doll", 1);
         ready_zoom_boy = true;
         RefreshEquipStateOfItemsPanel();
+        RefreshHistoryButtons();
     }
 
     public void CycleItemGroupList(Button btnCycle)
@@ -811,6 +1009,8 @@ public class GameDressUp : Game, ICurrentCoupleSource
             is_active_doll[Store.ActiveDoll == 0 ? 0 : 1] = null;
         }
 
+        history.Clear();
+        RefreshHistoryButtons();
         panelDollSelection?.SetActive(true);
         opendoll?.ResetDollSelection();
         _adsService?.ShowInterstitial(null);
@@ -987,9 +1187,12 @@ public class GameDressUp : Game, ICurrentCoupleSource
         if (wantsToUnequip && displayedItemToUnequip != null)
         {
             var item = displayedItemToUnequip;
+            var before = WornItems(ActiveDoll);
             doll_1?.UnequipDisplayedItem(item);
             doll_2?.UnequipDisplayedItem(item);
+            history.Record(Store.ActiveDoll, before, WornItems(ActiveDoll));
             RefreshEquipStateOfItemsPanel();
+            RefreshHistoryButtons();
         }
 
         displayedItemToUnequip = null;

@@ -167,7 +167,8 @@ public sealed class SimulatedAdOverlay : Component
         rt.AnchoredPosition = Vector2.Zero;
         rt.SizeDelta = banner.SizePixels / Math.Max(0.0001f, _canvas.ScaleFactor);
         strip.AddComponent<Image>().color = new Color(0.99f, 0.86f, 0.45f);
-        strip.AddComponent<Button>().onClick.AddListener(banner.Click);
+        // A banner tap leaves for the advertiser, so a grown-up answers the gate first.
+        strip.AddComponent<Button>().onClick.AddListener(() => ParentalGate.For(World).Ask("advertiser banner", banner.Click));
         var label = Label(strip, "SimulatedBannerLabel", banner.Network + " banner", 40, new Color(0.3f, 0.2f, 0.1f));
         Stretch(label.SceneObject, 0);
         label.raycastTarget = false;
@@ -219,6 +220,15 @@ public sealed class SimulatedAdOverlay : Component
         _window._closeButton = close;
         _window._linkText = linkText;
         close.onClick.AddListener(_window.Close);
+        // The back key does what the close button does once it may be pressed, and nothing before.
+        var window = _window;
+        BackKey.Register(windowObject, () =>
+        {
+            if (close.interactable)
+            {
+                window.Close();
+            }
+        }, BackKey.FullScreenAdLayer);
         skip.onClick.AddListener(_window.Skip);
         link.onClick.AddListener(_window.OnLinkClick);
     }

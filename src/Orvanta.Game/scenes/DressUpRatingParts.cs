@@ -107,6 +107,11 @@ internal static class DressUpRatingParts
             rate.BtnCloseRate();
             panel.SetActive(false);
         });
+        BackKey.Register(panel, () =>
+        {
+            rate.BtnCloseRate();
+            panel.SetActive(false);
+        });
         rate.panel_RATE = panel;
         rate.PanetlRATE = window;
         rate.btnEndRate = close.SceneObject;
@@ -285,6 +290,14 @@ internal static class DressUpRatingParts
         shield.AddComponent<Image>().color = Color.Clear;
         shield.SetActive(false);
 
+        // The back key says "no", but not while the video is being fetched: that ends on its own.
+        BackKey.Register(dialog, () =>
+        {
+            if (no.interactable)
+            {
+                locking.CloseDialog();
+            }
+        });
         locking.dialogReward = dialog;
         locking.rewardItemIcon = icon;
         locking.drag = shield;

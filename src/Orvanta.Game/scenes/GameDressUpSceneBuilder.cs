@@ -100,6 +100,7 @@ public static class GameDressUpSceneBuilder
         BuildGroupColumn(kit, canvasObject, controller);
         BuildItemRow(kit, canvasObject, controller);
         BuildTabs(kit, canvasObject, controller);
+        BuildHistoryColumn(kit, canvasObject, controller);
         BuildNewItemsStrip(kit, canvasObject, controller);
         if (catalogue != null)
         {
@@ -202,6 +203,7 @@ public static class GameDressUpSceneBuilder
         kit.IconButton(bar, "BtnMap", "map", 522, 30, size, controller.BtnMap);
 
         var grownUps = BuildGrownUpsPanel(kit, canvas, controller);
+        BackKey.Register(grownUps, () => grownUps.SetActive(false));
         kit.IconButton(bar, "BtnGrownUps", "privacy", 740, 30, size, () => grownUps.SetActive(!grownUps.ActiveSelf));
         kit.IconButton(bar, "BtnCouples", "back", 906, 30, size, controller.OnBtnResetPressed);
         bar.SetActive(true);
@@ -324,6 +326,14 @@ public static class GameDressUpSceneBuilder
         DressUpButtonRelay.Bind(cycle.AddComponent<Button>(), DressUpButtonRelay.Kind.WardrobeCycle, kit.Sfx, kit.Tap);
     }
 
+    /// <summary>Undo, redo and the surprise outfit, down the left edge beside the girl.</summary>
+    private static void BuildHistoryColumn(SceneKit kit, SceneObject canvas, GameDressUp controller)
+    {
+        controller.btnUndo = kit.IconButton(canvas, "BtnUndo", "undo", 18, 400, 130, controller.BtnUndo);
+        controller.btnRedo = kit.IconButton(canvas, "BtnRedo", "redo", 18, 545, 130, controller.BtnRedo);
+        kit.IconButton(canvas, "BtnSurprise", "dice", 18, 690, 130, controller.BtnSurprise);
+    }
+
     /// <summary>A doll tab: the tab plate with the doll's avatar on it; returns the avatar image.</summary>
     private static Image Tab(SceneKit kit, SceneObject canvas, string name, float x, Action onClick)
     {
@@ -366,6 +376,7 @@ public static class GameDressUpSceneBuilder
         kit.IconButton(panel.SceneObject, "BtnUnequipYes", "ok", 120, 430, 170, () => controller.OnUnequipItemA(true));
         kit.IconButton(panel.SceneObject, "BtnUnequipNo", "close", 410, 430, 170, () => controller.OnUnequipItemA(false));
         veil.SetActive(false);
+        BackKey.Register(veil, () => controller.OnUnequipItemA(false)); // the back key answers "no"
         return veil;
     }
 

@@ -109,6 +109,14 @@ internal sealed class SceneKit
         return Clickable(obj, onClick);
     }
 
+    /// <summary>A button made of any picture, w × h reference pixels, that plays the tap sound.</summary>
+    public Button ImageButton(SceneObject parent, string name, string sprite, float x, float y, float w, float h, Action onClick)
+    {
+        var obj = Rect(parent, name, x, y, w, h);
+        obj.AddComponent<Image>().sprite = Sprite(sprite);
+        return Clickable(obj, onClick);
+    }
+
     /// <summary>A square icon button of <paramref name="size"/> reference pixels ("Sprites/UI/Buttons/btn_NAME.png") that plays the tap sound.</summary>
     public Button IconButton(SceneObject parent, string name, string icon, float x, float y, float size, Action onClick)
     {

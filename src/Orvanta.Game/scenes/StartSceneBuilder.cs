@@ -2,7 +2,7 @@ using Orvanta.Engine;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.UI;
 
-/// <summary>The start menu "Start": the logo, the play button and the rate and more-games buttons of <see cref="MainActivity"/>.</summary>
+/// <summary>The start menu "Start": the logo, the play button, the rate and more-games buttons of <see cref="MainActivity"/> and the privacy corner.</summary>
 public static class StartSceneBuilder
 {
     public const string SceneName = "Start";
@@ -23,5 +23,6 @@ public static class StartSceneBuilder
         kit.PillButton(canvas, "BtnPlay", "UI/Play", 260, 1080, 560, menu.BtnPlay);
         kit.IconButton(canvas, "BtnRate", "rate", 300, 1400, menu.OnBtnGiveRatingPressed);
         kit.IconButton(canvas, "BtnMoreGames", "more_games", 600, 1400, menu.OnBtnMoreGamesPressed);
+        PrivacyDialog.AddTo(kit, canvas);
     }
 }

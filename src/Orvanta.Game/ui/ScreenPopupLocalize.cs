@@ -24,7 +24,15 @@ public sealed class ScreenPopupLocalize : Component
     /// <summary>The message shown.</summary>
     public LocalizedString msgLoc = new();
 
-    protected override void Start() => instance = this;
+    protected override void Start()
+    {
+        instance = this;
+        if (popupScreenshot != null)
+        {
+            // The back key does what the pop-up's close control does.
+            BackKey.Register(popupScreenshot, CloseScreenshotStatusPopup);
+        }
+    }
 
     protected override void OnEnable()
     {

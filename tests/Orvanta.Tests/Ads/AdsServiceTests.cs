@@ -224,6 +224,7 @@ public class AdsServiceTests
         var a = new FakeAdSource("NetA", "a_net");
         using var w = AdsWorld.Start(new IAdsImplementation[] { a }, AThenB);
         w.StepUntilPriorityDone();
+        w.StepPastLaunchHold();
         if (why == "paused")
         {
             a.Ready.UnionWith(new[] { AdsType.Interstitial, AdsType.Reward, AdsType.RewardedInterstitial });
@@ -281,6 +282,7 @@ public class AdsServiceTests
         var a = new FakeAdSource("NetA", "a_net");
         using var w = AdsWorld.Start(new IAdsImplementation[] { a }, AThenB);
         w.StepUntilPriorityDone();
+        w.StepPastLaunchHold();
         a.Ready.Add(AdsType.Interstitial);
         w.Host.Clock.TimeScale = 0;
 
@@ -312,6 +314,7 @@ public class AdsServiceTests
         var house = new FakeHouseAdSource();
         using var w = AdsWorld.Start(new IAdsImplementation[] { a, house }, AThenB);
         w.StepUntilPriorityDone();
+        w.StepPastLaunchHold();
         a.Ready.Add(AdsType.Interstitial);
         var logs = w.Host.Logs;
         logs.Clear();
@@ -371,6 +374,7 @@ public class AdsServiceTests
 
         w.Http.Release(AThenB);
         w.StepUntilPriorityDone();
+        w.StepPastLaunchHold();
         Assert.True(a.AppOpenPaused);
         w.Ads.Resume(AdsType.AppOpen, suspender);
         Assert.False(a.AppOpenPaused);

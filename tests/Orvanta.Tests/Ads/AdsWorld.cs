@@ -91,6 +91,13 @@ public sealed class AdsWorld : IDisposable
     /// <summary>Runs frames until the priority decision is in (one frame's wait, then the answer).</summary>
     public void StepUntilPriorityDone() => Assert.True(Host.StepUntil(() => Ads.IsRemotePriorityDone, 100), "the priority was not applied");
 
+    /// <summary>Lets the start of the run's hold on full-screen ads run out (the interstitial cooldown, in real time).</summary>
+    public void StepPastLaunchHold()
+    {
+        Host.StepSeconds(Ads.StoreConfig.InterstitialColdownSeconds);
+        Assert.False(Ads.IsLaunchHoldActive());
+    }
+
     public void Dispose()
     {
         Host.Dispose();

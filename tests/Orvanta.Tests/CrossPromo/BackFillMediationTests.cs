@@ -52,6 +52,7 @@ public sealed class BackFillMediationTests : IDisposable
         Assert.False(ads.IsReadyForShow_RealAd(AdsType.Interstitial));
         Assert.True(ads.IsReadyForShow(AdsType.Interstitial));
 
+        host.StepSeconds(ads.StoreConfig.InterstitialColdownSeconds); // no interstitial right after launch
         var calls = new List<(bool onMain, bool fullscreenEnded, bool soundBack)>();
         ads.ShowInterstitial(() => calls.Add((host.World.IsMainThread, !ads.IsAnyFullscreenAdsShowing(), !AudioSystem.For(host.World).Paused)));
         host.Step();

@@ -235,6 +235,8 @@ public sealed class HouseAdSourceTests : IDisposable
         w.Ads.ShowReward(_ => { });
 
         host.Click("CrossPromoInstall");
+        Assert.Empty(host.Device.OpenedUrls);
+        Orvanta.Tests.Ui.GateSteps.AnswerRight(host);
 
         const string link = "https://pelvuno.example/games/ponypals/googleplay";
         Assert.Equal(new[] { link }, host.Device.OpenedUrls);
@@ -270,6 +272,7 @@ public sealed class HouseAdSourceTests : IDisposable
         link.urlIos = "https://pelvuno.example/ios";
 
         link.OpenUrl();
+        Orvanta.Tests.Ui.GateSteps.AnswerRight(w.Host);
 
         Assert.Equal(new[] { "https://pelvuno.example/android" }, w.Host.Device.OpenedUrls);
     }

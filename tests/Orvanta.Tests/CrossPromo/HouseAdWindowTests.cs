@@ -224,7 +224,7 @@ public sealed class HouseAdWindowTests : IDisposable
     [InlineData(""" "Links": { "DEFAULT": "https://pelvuno.example/b" } """, CrossPromoAdsWindow.DefaultMakerSiteUrl, true)]
     [InlineData(""" "Links": { "STORE_GOOGLEPLAY": "file:///etc/passwd" } """, "file:///etc/passwd", false)]
     [InlineData(""" "Links": { "STORE_GOOGLEPLAY": "", "DEFAULT": "https://pelvuno.example/b" } """, "", false)] // the entry stands, even empty
-    public void The_link_opens_through_the_device_only_for_allowed_schemes(string links, string expected, bool opened)
+    public void The_link_opens_behind_the_gate_and_only_for_allowed_schemes(string links, string expected, bool opened)
     {
         _rig.Record(App, links);
         var window = _rig.Window<CrossPromoAdsWindowBanner>("W", AdsType.Banner);
@@ -236,9 +236,16 @@ public sealed class HouseAdWindowTests : IDisposable
 
         Assert.Equal(expected, window.LinkUri);
         Assert.True(_rig.Host.Logs.Contains(LogLevel.Info, expected));
+        Assert.Empty(_rig.Host.Device.OpenedUrls);
+        Assert.Equal(opened, Orvanta.Tests.Ui.GateSteps.IsUp(_rig.Host));
+        Assert.Equal(opened, !_rig.Host.Logs.Contains(LogLevel.Warning, $"WebLinks: the link '{expected}' for 'house ad install' is refused: only https and the store's own links are opened"));
+        if (opened)
+        {
+            Orvanta.Tests.Ui.GateSteps.AnswerRight(_rig.Host);
+        }
+
         Assert.Equal(opened ? new[] { expected } : Array.Empty<string>(), _rig.Host.Device.OpenedUrls);
-        Assert.Equal(opened, !_rig.Host.Logs.Contains(LogLevel.Warning, $"CrossPromo - the link '{expected}' was refused by the link opener"));
-        Assert.Equal(1, clicks);
+        Assert.Equal(opened ? 1 : 0, clicks);
         Assert.True(window.IsShown);
     }
 

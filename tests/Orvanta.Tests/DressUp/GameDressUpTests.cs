@@ -246,6 +246,13 @@ public sealed class GameDressUpTests
         Assert.False(popup.ActiveSelf);
         Assert.Contains("group_girl_tops/top_01", DressUpScreen.Worn(screen.Girl));
 
+        // The back key answers "no" to the question and leaves the game running.
+        host.TapWorld(PointShowing(screen, screen.Girl, "top_01"));
+        host.PressKey(Orvanta.Engine.Input.Key.Escape);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(0, host.QuitRequests);
+        Assert.Contains("group_girl_tops/top_01", DressUpScreen.Worn(screen.Girl));
+
         host.TapWorld(PointShowing(screen, screen.Girl, "top_01"));
         host.Click("BtnUnequipYes");
         Assert.False(popup.ActiveSelf);

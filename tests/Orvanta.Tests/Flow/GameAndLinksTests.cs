@@ -1,6 +1,7 @@
 using Orvanta.Engine;
 using Orvanta.Engine.Hosting;
 using Orvanta.Engine.Input;
+using Orvanta.Tests.Ui;
 
 namespace Orvanta.Tests.Flow;
 
@@ -81,7 +82,9 @@ public sealed class GameAndLinksTests : IDisposable
         var menu = _host.World.CreateObject("Menu").AddComponent<MainActivity>();
 
         menu.OnBtnGiveRatingPressed();
+        GateSteps.AnswerRight(_host);
         menu.OnBtnMoreGamesPressed();
+        GateSteps.AnswerRight(_host);
 
         Assert.Equal(new[] { rate, more }, _host.Device.OpenedUrls);
     }
@@ -97,6 +100,30 @@ public sealed class GameAndLinksTests : IDisposable
 
         Assert.Empty(bare.Device.OpenedUrls);
         Assert.True(bare.Logs.Contains(Orvanta.Engine.Logging.LogLevel.Error, "WebLinks: the settings Settings/WebLinks cannot be read (missing); store links stay empty"));
-        Assert.True(bare.Logs.Contains("WebLinks: the link  was not opened"));
+        Assert.True(bare.Logs.Contains(Orvanta.Engine.Logging.LogLevel.Warning, "WebLinks: the link '' for 'more games' is refused: only https and the store's own links are opened"));
+        Assert.Empty(bare.World.FindComponents<ParentalGate>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("https://pelvuno.example/page", true)]
+    [InlineData("market://details?id=com.pelvuno.orvanta", true)] // Google Play's own scheme in this build
+    [InlineData("http://pelvuno.example/page", false)]
+    [InlineData("itms-apps://apps.apple.com/app/id1", false)] // another store's scheme
+    [InlineData("mailto:parents@pelvuno.example", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/privacy-policy.txt", false)]
+    public void Only_https_and_the_stores_own_links_reach_the_gate_the_rest_is_refused_with_a_line(string link, bool allowed)
+    {
+        WebLinks.OpenBehindGate(link, "test");
+
+        Assert.Equal(allowed, _host.World.FindComponents<ParentalGate>(includeInactive: true).FirstOrDefault()?.IsShown ?? false);
+        Assert.Equal(!allowed, _host.Logs.Contains(Orvanta.Engine.Logging.LogLevel.Warning, $"WebLinks: the link '{link}' for 'test' is refused: only https and the store's own links are opened"));
+        if (allowed)
+        {
+            GateSteps.AnswerRight(_host);
+        }
+
+        Assert.Equal(allowed ? new[] { link } : Array.Empty<string>(), _host.Device.OpenedUrls);
     }
 }

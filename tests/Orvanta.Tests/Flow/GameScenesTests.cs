@@ -7,6 +7,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.UI;
 using Orvanta.Platform;
+using Orvanta.Tests.Ui;
 
 namespace Orvanta.Tests.Flow;
 
@@ -109,15 +110,23 @@ public sealed class GameScenesTests : IDisposable
         Assert.Equal(1, _host.QuitRequests);
     }
 
-    [Fact]
-    public void The_start_menu_opens_the_store_pages()
+    [Theory]
+    [InlineData("BtnRate")]
+    [InlineData("BtnMoreGames")]
+    public void The_start_menu_store_buttons_open_their_page_only_past_the_parental_gate(string button)
     {
         _host.LoadScene("Start");
+        var link = button == "BtnRate" ? WebLinks.RateGameLink(RuntimePlatform.Desktop) : WebLinks.ANDROID_MORE_GAMES_WEB;
 
-        _host.Click("BtnRate");
-        _host.Click("BtnMoreGames");
+        _host.Click(button);
+        Assert.True(GateSteps.IsUp(_host));
+        Assert.Empty(_host.Device.OpenedUrls);
+        GateSteps.AnswerWrong(_host);
+        Assert.Empty(_host.Device.OpenedUrls);
 
-        Assert.Equal(new[] { WebLinks.RateGameLink(RuntimePlatform.Desktop), WebLinks.ANDROID_MORE_GAMES_WEB }, _host.Device.OpenedUrls);
+        _host.Click(button);
+        GateSteps.AnswerRight(_host);
+        Assert.Equal(new[] { link }, _host.Device.OpenedUrls);
     }
 
     [Fact]

@@ -61,6 +61,7 @@ public class MediationTests : IDisposable
         Assert.False(admobReady());
         Assert.Equal(new[] { "Admob", "Kidoz", "UnityAds", "BackFill" }, ads.Implementations.Select(i => i.ImplId));
 
+        host.StepSeconds(ads.StoreConfig.InterstitialColdownSeconds); // no interstitial right after launch
         var calls = new List<(bool onMain, bool fullscreenEnded, bool soundBack)>();
         ads.ShowInterstitial(() => calls.Add((host.World.IsMainThread, !ads.IsAnyFullscreenAdsShowing(), !Orvanta.Engine.Audio.AudioSystem.For(host.World).Paused)));
         host.Step(2);
@@ -87,6 +88,7 @@ public class MediationTests : IDisposable
         var admob = ads.Implementations.First(i => i.ImplId == "Admob");
         Assert.True(host.StepUntil(() => admob.IsReadyForShow(AdsType.Interstitial) && admob.IsReadyForShow(AdsType.AppOpen), 100));
 
+        host.StepSeconds(ads.StoreConfig.InterstitialColdownSeconds); // no interstitial right after launch
         var closed = 0;
         ads.ShowInterstitial(() => closed++);
         host.Step(2);

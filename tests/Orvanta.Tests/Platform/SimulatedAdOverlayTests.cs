@@ -175,7 +175,7 @@ public class EditorAdsWindowTests : IDisposable
     }
 
     [Fact]
-    public void Close_reports_watched_skip_reports_skipped_and_the_link_opens_the_page_and_fades_to_black()
+    public void Close_reports_watched_skip_reports_skipped_and_the_link_opens_the_page_behind_the_gate_and_fades_to_black()
     {
         var window = Window(AdsType.Interstitial, out _, out var link);
         var results = new List<bool>();
@@ -191,12 +191,17 @@ public class EditorAdsWindowTests : IDisposable
 
         window.Show();
         window.OnLinkClick();
-        Assert.Equal(1, links);
         Assert.Equal(new Color(0, 0, 1), link.color);
-        Assert.Equal(window._url, Assert.Single(_w.Host.Device.OpenedUrls));
         _w.StepSeconds(0.2);
         Assert.Equal(new Color(0, 0, 1), link.color);
         _w.StepSeconds(0.2);
         Assert.Equal(Color.Black, link.color);
+
+        // The page itself waits for a grown-up.
+        Assert.Equal(0, links);
+        Assert.Empty(_w.Host.Device.OpenedUrls);
+        Orvanta.Tests.Ui.GateSteps.AnswerRight(_w.Host);
+        Assert.Equal(1, links);
+        Assert.Equal(window._url, Assert.Single(_w.Host.Device.OpenedUrls));
     }
 }

@@ -12,7 +12,7 @@ public static class Glyphs
     public static readonly string[] Names =
     {
         "play", "back", "home", "music_on", "music_off", "camera", "close", "ok", "plus", "trash", "plane", "gift",
-        "arrow_left", "arrow_right", "rate", "more_games", "privacy", "reset", "awards", "map",
+        "arrow_left", "arrow_right", "rate", "more_games", "privacy", "reset", "awards", "map", "undo", "redo", "dice",
     };
 
     public static SKBitmap Render(string name, int size) => Brush.Draw(size, size, c => Draw(c, name, 0, 0, size));
@@ -185,6 +185,41 @@ public static class Glyphs
             case "map":
                 f.Add(Poly(4, 16, 30, 44, 20, 76, 30, 104, 20, 104, 90, 76, 100, 44, 90, 16, 100));
                 break;
+            case "undo":
+            case "redo":
+            {
+                // A hook-shaped arrow: back (undo) or on again (redo), mirrored.
+                var m = name == "redo";
+                float X(float x) => m ? 120 - x : x;
+                using var pb = new SKPathBuilder();
+                pb.MoveTo(X(36), 52);
+                pb.LineTo(X(74), 52);
+                pb.CubicTo(X(104), 52, X(104), 96, X(74), 96);
+                pb.LineTo(X(50), 96);
+                s.Add((pb.Detach(), 14));
+                f.Add(Poly(4, X(16), 52, X(44), 28, X(44), 76));
+                break;
+            }
+
+            case "dice":
+            {
+                // A die showing five, its pips cut out of the face.
+                var die = Brush.RoundRect(20, 20, 80, 80, 18);
+                using var pb = new SKPathBuilder();
+                pb.AddPath(die);
+                die.Dispose();
+                foreach (var (px, py) in new[] { (40f, 40f), (80f, 40f), (60f, 60f), (40f, 80f), (80f, 80f) })
+                {
+                    using var pip = Brush.Circle(px, py, 8);
+                    pb.AddPath(pip);
+                }
+
+                var face = pb.Detach();
+                face.FillType = SKPathFillType.EvenOdd;
+                f.Add(face);
+                break;
+            }
+
             default:
                 throw new ArgumentException($"unknown glyph {name}");
         }

@@ -91,7 +91,7 @@ public sealed class InterfaceArt : IArtSet
         {
             "play" or "ok" or "plus" => Brush.Mint,
             "close" or "trash" or "music_off" => Brush.Coral,
-            "camera" or "rate" or "gift" or "awards" => Brush.Pink,
+            "camera" or "rate" or "gift" or "awards" or "dice" => Brush.Pink,
             "plane" or "map" or "more_games" => Brush.Sky,
             "reset" or "privacy" => Brush.Lemon,
             _ => Brush.Lavender,

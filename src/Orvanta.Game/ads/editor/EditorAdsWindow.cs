@@ -71,8 +71,8 @@ public sealed class EditorAdsWindow : Component
             StartRoutine(CorLinkColour(_linkText));
         }
 
-        World.Device.OpenUrl(_url);
-        _onLinkClick?.Invoke();
+        // Leaving for the advertiser is for grown-ups; the ad itself goes on either way.
+        WebLinks.OpenBehindGate(_url, "advertiser", _onLinkClick);
     }
 
     protected override void OnEnable()
