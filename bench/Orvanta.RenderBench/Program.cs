@@ -1,21 +1,35 @@
 using Orvanta.RenderBench;
 
 // A plain harness, not BenchmarkDotNet: what it measures is a window's frame loop and whole processes,
-// each beside a bare Raylib-cs loop doing the same work in the same run.
+// each beside a bare Raylib-cs program doing the same work in the same run.
 // Run under a display (or: xvfb-run -a dotnet run -c Release --project bench/Orvanta.RenderBench).
 //   sprites  — 5,000 sprites: the bare loop's exact workload, then both with bilinear filtering
 //   startup  — process start to the first presented frame; peak memory and frame times of a default run
 //   latency  — frames between a scripted click and the picture changing
-//   all      — all of them, then one table of every figure with its ratio to the bare loop (the default)
-if (args.Length >= 1 && args[0] == BareWindow.Mode)
+//   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
+//   scenes   — frame times of the loader, the change into the dress-up screen and a trip to the start menu
+//   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn
+//   all      — all of these, then one table of the figures with their ratio to the bare loop (the default)
+//   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
+//   long-run [N] — memory over N cycles (default 110) of photo, pop-up, interstitial, start menu, play (not part of "all")
+var sinceStart = System.Diagnostics.Stopwatch.StartNew();
+var what = args.Length > 0 ? args[0] : "all";
+if (what == BareWindow.Mode)
 {
-    return BareWindow.RunChild(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1);
+    // The yardstick process of the start-up, memory and frame-time comparisons (not part of "all").
+    BareWindow.Run(sinceStart, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return 0;
 }
 
-var what = args.Length > 0 ? args[0] : "all";
-if (what is not ("all" or "sprites" or "startup" or "latency"))
+if (what == "long-run")
 {
-    Console.Error.WriteLine("usage: Orvanta.RenderBench [all|sprites|startup|latency]");
+    LongRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 110);
+    return 0;
+}
+
+if (what is not ("all" or "sprites" or "startup" or "latency" or "decode" or "scenes" or "versus-bare"))
+{
+    Console.Error.WriteLine("usage: Orvanta.RenderBench [all|sprites|startup|latency|decode|scenes|versus-bare|bare-window N|long-run N]");
     return 2;
 }
 
@@ -38,6 +52,25 @@ if (what is "all" or "latency")
     }
 }
 
-Console.WriteLine();
-Console.WriteLine(Figure.Table(figures));
+if (what is "all" or "decode")
+{
+    DecodeBenchmark.Run();
+}
+
+if (what is "all" or "scenes")
+{
+    SceneFrameBenchmark.Run();
+}
+
+if (what is "all" or "versus-bare")
+{
+    VersusBareBenchmark.Run();
+}
+
+if (figures.Count > 0)
+{
+    Console.WriteLine();
+    Console.WriteLine(Figure.Table(figures));
+}
+
 return 0;

@@ -23,8 +23,8 @@ public static class StartupBenchmark
             var bare = new List<double>();
             for (var i = 0; i < Runs; i++)
             {
-                var b = BareWindow.Run(1);
-                if (GameRun.When(b, "bare first frame presented") is { } bareMs)
+                var b = BareWindow.Start(1);
+                if (GameRun.When(b, "First frame drawn") is { } bareMs)
                 {
                     bare.Add(bareMs);
                 }
@@ -46,7 +46,7 @@ public static class StartupBenchmark
             var times = Path.Combine(dir, "frames.txt");
             var run = GameRun.Run("--data-dir", Path.Combine(dir, "long"), "--frames", LongRunFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-times", times);
             var peak = GameRun.Number(run, @"peak memory (\d+) MB") ?? double.NaN;
-            var bareRun = BareWindow.Run(LongRunFrames);
+            var bareRun = BareWindow.Start(LongRunFrames);
             var barePeak = GameRun.Number(bareRun, @"peak memory (\d+) MB") ?? double.NaN;
             Console.WriteLine($"memory: peak resident set over {LongRunFrames} frames: bare window {barePeak} MB, game default run {peak} MB");
             figures.Add(new Figure($"peak memory, default run of {LongRunFrames} frames", barePeak, peak, "MB", "under 200 MB"));

@@ -22,7 +22,10 @@ internal static class DressUpRatingParts
     public static readonly IReadOnlyList<string> PicturePaths = new[]
     {
         Star, StarFrame, "Sprites/UI/btn_pill.png", "Sprites/UI/item_bg.png", "Sprites/UI/lock_reward.png", "Sprites/UI/panel.png",
-        "Sprites/UI/progress_fill.png", "Sprites/UI/progress_frame.png", "Sprites/UI/sparkle.png",
+        "Sprites/UI/progress_fill.png", "Sprites/UI/progress_frame.png", "Sprites/UI/sparkle.png", "Sprites/UI/panel_light.png",
+        "Sprites/UI/Groups/girl_skirts.png", "Sprites/UI/Groups/girl_tops.png", "Sprites/UI/Groups/girl_shoes.png",
+        "Sprites/UI/Groups/girl_lips.png", "Sprites/UI/Buttons/btn_plus.png", "Sprites/UI/Buttons/btn_reset.png",
+        "Sprites/UI/Buttons/btn_ok.png",
     }.Concat(Enumerable.Range(1, BadgeCount).Select(BadgePath)).ToArray();
 
     private static readonly Border PanelBorder = new(72, 72, 72, 72);
@@ -81,7 +84,7 @@ internal static class DressUpRatingParts
     private static void BuildRatingPanel(Parts p, Rate rate)
     {
         var panel = Blocker(p.Canvas, "PanelRate", 0.45f);
-        var window = p.Kit.Picture(panel, "RateWindow", "Sprites/UI/panel.png", 90, 560, 900, 760, PanelBorder).SceneObject;
+        var window = p.Kit.Picture(panel, "RateWindow", "Sprites/UI/panel.png", 90, 560, 900, 900, PanelBorder).SceneObject;
         window.GetComponent<Image>()!.raycastTarget = true;
         SceneKit.Label(window, "RateTitle", LocalizationManager.GetTranslation("Rating/Stars"), 60, 50, 780, 100, 64);
 
@@ -102,7 +105,13 @@ internal static class DressUpRatingParts
             rate.achives[i] = Badge(p, window, i);
         }
 
-        var close = p.Kit.PillButton(window, "BtnCloseRate", "UI/Close", 240, 560, 420, () =>
+        var why = BuildWhyStars(p, rate);
+        p.Kit.PillButton(window, "BtnWhyStars", "Why/Ask", 120, 515, 660, why.Show);
+        var starsRow = SceneKit.Rect(window, "StarsRow", 45, 180, 810, 150);
+        starsRow.AddComponent<Image>().color = Color.Clear; // a tap on the stars asks why, too
+        p.Kit.Clickable(starsRow, why.Show);
+
+        var close = p.Kit.PillButton(window, "BtnCloseRate", "UI/Close", 240, 705, 420, () =>
         {
             rate.BtnCloseRate();
             panel.SetActive(false);
@@ -116,6 +125,50 @@ internal static class DressUpRatingParts
         rate.PanetlRATE = window;
         rate.btnEndRate = close.SceneObject;
         panel.SetActive(false);
+    }
+
+    /// <summary>The "why these stars" panel over the rating panel: up to three lines, each a picture and a sentence.</summary>
+    private static WhyStars BuildWhyStars(Parts p, Rate rate)
+    {
+        var panel = Blocker(p.Canvas, "PanelWhyStars", 0.35f);
+        var window = p.Kit.Picture(panel, "WhyWindow", "Sprites/UI/panel_light.png", 60, 520, 960, 900, PanelBorder).SceneObject;
+        window.GetComponent<Image>()!.raycastTarget = true;
+        SceneKit.Label(window, "WhyTitle", LocalizationManager.GetTranslation("Why/Ask"), 60, 40, 840, 100, 60);
+        var why = panel.AddComponent<WhyStars>();
+        why.rate = rate;
+        why.itemComplect = rate.itemComplect;
+        why.panel = panel;
+        const int rows = 3;
+        why.rowIcons = new Image[rows];
+        why.rowTexts = new Text[rows];
+        for (var i = 0; i < rows; i++)
+        {
+            var row = SceneKit.Rect(window, "WhyRow" + i, 50, 160 + (i * 180), 860, 160);
+            why.rowIcons[i] = SceneKit.Rect(row, "WhyIcon" + i, 0, 10, 140, 140).AddComponent<Image>();
+            why.rowIcons[i].preserveAspect = true;
+            why.rowIcons[i].raycastTarget = false;
+            var text = SceneKit.Label(row, "WhyText" + i, "", 170, 0, 690, 160, 44);
+            text.wrap = true;
+            text.alignment = TextAnchor.MiddleLeft;
+            why.rowTexts[i] = text;
+        }
+
+        string Picture(WhyStars.Reason reason) => reason switch
+        {
+            WhyStars.Reason.MissingMiddle => "Sprites/UI/Groups/girl_skirts.png",
+            WhyStars.Reason.MissingTop => "Sprites/UI/Groups/girl_tops.png",
+            WhyStars.Reason.MissingBottom => "Sprites/UI/Groups/girl_shoes.png",
+            WhyStars.Reason.TooManyColours => "Sprites/UI/Groups/girl_lips.png",
+            WhyStars.Reason.MoreItems => "Sprites/UI/Buttons/btn_plus.png",
+            WhyStars.Reason.SameOutfit => "Sprites/UI/Buttons/btn_reset.png",
+            _ => "Sprites/UI/star_filled.png",
+        };
+
+        why.reasonIcons = Enum.GetValues<WhyStars.Reason>().Select(r => (Sprite?)p.Kit.Sprite(Picture(r))).ToArray();
+        p.Kit.IconButton(window, "BtnWhyOk", "ok", 390, 720, 160, why.Hide);
+        BackKey.Register(panel, why.Hide);
+        panel.SetActive(false);
+        return why;
     }
 
     /// <summary>Badge i is the couple's (i + 1)-th top rating; a big entrance when the rating also opened an item.</summary>

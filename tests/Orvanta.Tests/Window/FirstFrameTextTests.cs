@@ -28,8 +28,9 @@ public sealed class FirstFrameTextTests : IDisposable
         ("start", new[] { (0.33f, 0.026f, 0.67f, 0.073f), (0.07f, 0.115f, 0.93f, 0.415f) }),
         // The tool bar's captions.
         ("tools", new[] { (0.52f, 0.405f, 0.96f, 0.635f) }),
-        // The house ad's app name and its install label.
-        ("ad", new[] { (0.35f, 0.65f, 0.87f, 0.73f), (0.37f, 0.775f, 0.63f, 0.825f) }),
+        // The house ad's app name (on the panel; the install label's pill is a streamed picture that may
+        // come a frame later, so its area says nothing about the text).
+        ("ad", new[] { (0.35f, 0.65f, 0.87f, 0.73f) }),
         // Everything again at a new size: the window grown, in landscape.
         ("wide", new[] { (0.33f, 0.026f, 0.67f, 0.073f), (0.07f, 0.115f, 0.93f, 0.415f) }),
     };
