@@ -111,6 +111,10 @@ public static class GameDressUpSceneBuilder
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
+        if (catalogue != null && settings.CoupleSelection)
+        {
+            CoupleSelectionParts.Build(kit, canvasObject, controller, catalogue);
+        }
 
         var starter = kit.Create("CoupleStarter").AddComponent<DressUpCoupleStarter>();
         starter.catalogue = catalogue;
