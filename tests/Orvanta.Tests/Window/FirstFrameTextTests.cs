@@ -93,9 +93,9 @@ public sealed class FirstFrameTextTests : IDisposable
     }
 
     [WindowFact]
-    public void The_dress_up_screen_is_whole_in_the_first_frame_after_the_loader()
+    public void The_screen_after_the_loader_is_whole_in_its_first_frame()
     {
-        // The loader's bar runs 300 frames of scripted time; the dress-up screen comes up a few frames later.
+        // The loader's bar runs 300 frames of scripted time; the couple selection comes up a few frames later.
         var script = new System.Text.StringBuilder("wait 290\n");
         for (var i = 0; i < 30; i++)
         {
@@ -110,20 +110,20 @@ public sealed class FirstFrameTextTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         var first = Enumerable.Range(0, 30).Select(i => Read(At($"f{i}.png"))).FirstOrDefault(ShowsDressUp);
-        Assert.True(first != null, "the dress-up screen came up within the frames saved");
+        Assert.True(first != null, "the couple selection came up within the frames saved");
         var later = Read(At("later.png"));
-        // The star bar's caption, and the item column whose pictures the screen sets as it starts.
-        foreach (var area in new[] { (0.185f, 0.211f, 0.556f, 0.236f), (0.845f, 0.19f, 0.97f, 0.69f) })
+        // Its heading, and the two portrait cards with their names, which the screen fills as it starts.
+        foreach (var area in new[] { (0.29f, 0.27f, 0.72f, 0.32f), (0.37f, 0.465f, 0.91f, 0.665f) })
         {
             var (changed, total) = ChangedPixels(first!, later, area);
-            Assert.True(changed * 200 < total, $"dress-up: {changed} of {total} pixels differ between its first frame and a second later");
+            Assert.True(changed * 200 < total, $"couple selection: {changed} of {total} pixels differ between its first frame and a second later");
         }
     }
 
-    /// <summary>The dress-up screen's home button (lilac) is up at the top left.</summary>
+    /// <summary>The screen's home button (lilac) is up at the top left.</summary>
     private static bool ShowsDressUp(Texture2D shot)
     {
-        var i = (125 * shot.Width + 25) * 4;
+        var i = (122 * shot.Width + 25) * 4;
         return shot.Pixels[i + 2] > shot.Pixels[i + 1] + 30 && shot.Pixels[i] > shot.Pixels[i + 1] + 10;
     }
 

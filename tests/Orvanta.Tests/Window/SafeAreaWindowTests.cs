@@ -5,10 +5,10 @@ namespace Orvanta.Tests.Window;
 
 /// <summary>
 /// The game with a simulated notch and bars (--safe-area 120,80: 60 and 40 window pixels of the
-/// 540 × 960 window) against the same run without them, layer by layer: the world camera shows the
-/// dolls whole inside the safe area (the picture without insets, scaled evenly into it), the top bar
-/// comes down below the notch, the debug overlay's buttons go up above the bottom bar, and the
-/// full-screen house ad's panel and close button sit inside the safe area.
+/// 540 × 960 window) against the same run without them, layer by layer on the first screen after the
+/// loader: the top bar comes down below the notch, the debug overlay's buttons go up above the bottom
+/// bar, and the full-screen house ad's panel and close button sit inside the safe area. (The world
+/// camera's fit is checked headless in <see cref="SafeAreaFramingTests"/>.)
 /// </summary>
 public sealed class SafeAreaWindowTests : IDisposable
 {
@@ -45,17 +45,9 @@ public sealed class SafeAreaWindowTests : IDisposable
         var plain = Play("plain");
         var inset = Play("inset", "--safe-area", "120,80");
 
-        // World: the dolls' picture without insets, scaled into the safe area, is the picture with them.
-        // Falling petals make a little noise.
-        var mapped = WorldDifference(plain.Dress, inset.Dress, Mapped);
-        var unmoved = WorldDifference(plain.Dress, inset.Dress, (x, y) => (x, y));
-        Assert.True(mapped < 12, $"the world with insets should be the world without them fitted into the safe area; mean difference {mapped:F1}");
-        Assert.True(mapped * 2 < unmoved, $"a world left where it was differs more ({unmoved:F1} against {mapped:F1})");
-        Assert.True(IsPale(Pixel(inset.Dress, 270, 20)), $"the notch strip shows no dolls, got {Pixel(inset.Dress, 270, 20)}");
-
         // Top bar: the home button comes down by the notch.
-        Assert.True(IsLilac(Pixel(plain.Dress, 25, 125)), $"home button without insets, got {Pixel(plain.Dress, 25, 125)}");
-        Assert.True(IsLilac(Pixel(inset.Dress, 25, 185)), $"home button below the notch, got {Pixel(inset.Dress, 25, 185)}");
+        Assert.True(IsLilac(Pixel(plain.Dress, 25, 122)), $"home button without insets, got {Pixel(plain.Dress, 25, 122)}");
+        Assert.True(IsLilac(Pixel(inset.Dress, 25, 182)), $"home button below the notch, got {Pixel(inset.Dress, 25, 182)}");
         Assert.False(IsLilac(Pixel(inset.Dress, 25, 30)), "nothing of the home button in the notch");
 
         // Debug overlay: its Tools button rises above the bottom bar.
@@ -72,6 +64,7 @@ public sealed class SafeAreaWindowTests : IDisposable
         Assert.False(IsLilac(Pixel(inset.Ad, cx, 30)), "nothing of the close button in the notch");
         var (ix, iy) = Mapped(200, 765);
         Assert.True(IsGreen(Pixel(plain.Ad, 200, 765)) && IsGreen(Pixel(inset.Ad, ix, iy)), "the install button moves with the fitted panel");
+        Assert.True(IsPale(Pixel(inset.Ad, 270, 20)) || !IsLilac(Pixel(inset.Ad, 270, 20)), "the notch strip shows only the ad's backdrop");
     }
 
     private (Texture2D Dress, Texture2D Ad) Play(string name, params string[] extra)
@@ -91,27 +84,6 @@ public sealed class SafeAreaWindowTests : IDisposable
         var result = GameProcess.Run(args);
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         return (Read(At(name + "-dress.png")), Read(At(name + "-ad.png")));
-    }
-
-    /// <summary>Mean channel difference between the plain world and the inset one at the mapped points.</summary>
-    private static double WorldDifference(Texture2D plain, Texture2D inset, Func<int, int, (int X, int Y)> map)
-    {
-        double sum = 0;
-        var n = 0;
-        // Between the dress-up screen's controls: under the star bar, left of the item column, above the portraits.
-        for (var y = 320; y < 700; y += 6)
-        {
-            for (var x = 80; x < 430; x += 6)
-            {
-                var (mx, my) = map(x, y);
-                var a = Pixel(plain, x, y);
-                var b = Pixel(inset, mx, my);
-                sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-                n += 3;
-            }
-        }
-
-        return sum / n;
     }
 
     private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));
