@@ -48,7 +48,7 @@ public static class CheatServiceTemplate
 
         var inspector = CheatUi.Box(frame, "CheatAdInspector", 480, 1790, 280, 110);
         CheatUi.Button(inspector, "Ad inspector", 36, CheatUi.ButtonBack);
-        inspector.AddComponent<OpenAdInspectorButton>();
+        inspector.AddComponent<Click>();
 
         var toolBar = CheatUi.Box(frame, "CheatToolBar", 540, 760, 520, 1010);
         toolBar.AddComponent<Image>().color = CheatUi.BarBack;
