@@ -106,6 +106,7 @@ public sealed class FirstFrameTextTests : IDisposable
         File.WriteAllText(At("sim.json"), EveryNetworkFails);
         File.WriteAllText(At("play.txt"), script.ToString());
 
+        Orvanta.Tests.Tutorial.TutorialDone.In(At("data")); // the first-run guide is tested on its own
         var result = GameProcess.Run("--data-dir", At("data"), "--ad-simulation", At("sim.json"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);

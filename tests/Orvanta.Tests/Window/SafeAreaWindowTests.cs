@@ -81,6 +81,7 @@ public sealed class SafeAreaWindowTests : IDisposable
             screenshot {At(name + "-ad.png")}
             """);
         var args = new[] { "--dev", "--data-dir", At(name + "-data"), "--ad-simulation", At("sim.json"), "--script", script }.Concat(extra).ToArray();
+        Orvanta.Tests.Tutorial.TutorialDone.In(At(name + "-data")); // the first-run guide is tested on its own
         var result = GameProcess.Run(args);
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         return (Read(At(name + "-dress.png")), Read(At(name + "-ad.png")));
