@@ -70,7 +70,7 @@ internal static class DressUpRatingParts
         image.sprite = p.Kit.Sprite("Sprites/UI/btn_pill.png", PillBorder);
         image.type = ImageType.Sliced;
         p.Kit.Picture(obj, "BtnRateStar", Star, 40, 20, 100, 100);
-        SceneKit.Label(obj, "BtnRateCaption", LocalizationManager.GetTranslation("Rating/Rate"), 150, 10, 270, 120, 64, Color.White);
+        SceneKit.Label(obj, "BtnRateCaption", LocalizationManager.GetTranslation("Rating/Rate"), 150, 10, 270, 120, 64, SceneKit.DeepInk);
         p.Kit.Clickable(obj, rate.BtnRate);
         obj.SetActive(false);
         return obj;
@@ -208,7 +208,7 @@ internal static class DressUpRatingParts
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        var label = SceneKit.Label(frame.SceneObject, "ProgressLabel", LocalizationManager.GetTranslation("Rewards/Progress"), 30, 0, 500, 70, 32, Color.White);
+        var label = SceneKit.Label(frame.SceneObject, "ProgressLabel", LocalizationManager.GetTranslation("Rewards/Progress"), 30, 0, 500, 70, 32, SceneKit.DeepInk);
         label.bestFit = true;
         label.minSize = 20;
         label.maxSize = 32;

@@ -111,6 +111,10 @@ public static class GameDressUpSceneBuilder
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
+        var equipFeedback = kit.Create("EquipFeedback").AddComponent<EquipFeedback>();
+        equipFeedback.sfx = kit.Sfx;
+        equipFeedback.clip = kit.Clip("Sounds/sfx_equip.wav");
+        equipFeedback.sparkle = kit.Sprite("Sprites/UI/sparkle.png");
 
         var starter = kit.Create("CoupleStarter").AddComponent<DressUpCoupleStarter>();
         starter.catalogue = catalogue;
@@ -164,6 +168,12 @@ public static class GameDressUpSceneBuilder
             }
         }
 
+        // Idle dolls breathe, the boys half a breath after the girls.
+        foreach (var doll in catalogue.Girls.Values.Concat(catalogue.Boys.Values))
+        {
+            doll.SceneObject.AddComponent<DollBreath>().phase = catalogue.Boys.Values.Contains(doll) ? 0.5f : 0f;
+        }
+
         return catalogue;
     }
 
@@ -212,12 +222,17 @@ public static class GameDressUpSceneBuilder
     /// <summary>Rate the game, more games and the privacy policy: links out of the game, kept together behind one button.</summary>
     private static SceneObject BuildGrownUpsPanel(SceneKit kit, SceneObject canvas, GameDressUp controller)
     {
-        var panel = kit.Picture(canvas, "PanelGrownUps", "Sprites/UI/panel.png", 480, 200, 580, 560, new Border(72, 72, 72, 72));
+        var panel = kit.Picture(canvas, "PanelGrownUps", "Sprites/UI/panel.png", 480, 200, 580, 730, new Border(72, 72, 72, 72));
         panel.raycastTarget = true;
         var obj = panel.SceneObject;
         kit.PillButton(obj, "BtnRateGame", "UI/RateGame", 40, 40, 500, () => { obj.SetActive(false); controller.OnBtnGiveRatingPressed(); });
         kit.PillButton(obj, "BtnMoreGames", "UI/MoreGames", 40, 210, 500, () => { obj.SetActive(false); controller.OnBtnMoreGamesPressed(); });
         kit.PillButton(obj, "BtnPrivacy", "UI/Privacy", 40, 380, 500, () => { obj.SetActive(false); controller.PrivacyPol(); });
+        // The effects switch, beside the music one of the top bar; it stays open so the change is seen.
+        var sounds = obj.AddComponent<SoundSwitch>();
+        var btnSounds = kit.PillButton(obj, "BtnSounds", "UI/SoundsOn", 40, 550, 500, () => sounds.BtnSound());
+        sounds.caption = btnSounds.SceneObject.Children[0].GetComponent<Text>();
+        sounds.background = btnSounds.GetComponent<Image>();
         obj.SetActive(false);
         return obj;
     }
