@@ -214,7 +214,11 @@ public static class GameDressUpSceneBuilder
 
         var grownUps = BuildGrownUpsPanel(kit, canvas, controller);
         BackKey.Register(grownUps, () => grownUps.SetActive(false));
-        kit.IconButton(bar, "BtnGrownUps", "privacy", 740, 30, size, () => grownUps.SetActive(!grownUps.ActiveSelf));
+        kit.IconButton(bar, "BtnGrownUps", "privacy", 740, 30, size, () =>
+        {
+            grownUps.SetAsLastSibling(); // over the group column, which would hide the captions' ends
+            grownUps.SetActive(!grownUps.ActiveSelf);
+        });
         kit.IconButton(bar, "BtnCouples", "back", 906, 30, size, controller.OnBtnResetPressed);
         bar.SetActive(true);
     }
@@ -233,6 +237,11 @@ public static class GameDressUpSceneBuilder
         var btnSounds = kit.PillButton(obj, "BtnSounds", "UI/SoundsOn", 40, 550, 500, () => sounds.BtnSound());
         sounds.caption = btnSounds.SceneObject.Children[0].GetComponent<Text>();
         sounds.background = btnSounds.GetComponent<Image>();
+        foreach (var caption in obj.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            caption.fontSize = 52; // each caption on one line of its pill
+        }
+
         obj.SetActive(false);
         return obj;
     }

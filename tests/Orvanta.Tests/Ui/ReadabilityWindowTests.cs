@@ -43,7 +43,7 @@ public sealed class ReadabilityWindowTests : IDisposable
         {
             (PreloaderSceneBuilder.SceneName, "wait 150\n" + Capture("consent") + "click ConsentAgree\nwait 30\n"),
             (StartSceneBuilder.SceneName, ""),
-            (GameDressUpSceneBuilder.SceneName, "wait 30\n"),
+            (GameDressUpSceneBuilder.SceneName, "wait 30\nclick BtnGrownUps\nwait 5\n"),
             (AirMapSceneBuilder.SceneName, ""),
             (PodiumSceneBuilder.SceneName, "wait 30\n"),
             (PersonalAreaSceneBuilder.SceneName, ""),
