@@ -9,10 +9,13 @@ internal static class GameRun
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Orvanta.dll");
 
     /// <summary>Runs the game; returns its output lines with the milliseconds since start at which each arrived.</summary>
-    public static List<(double Ms, string Line)> Run(params string[] args)
+    public static List<(double Ms, string Line)> Run(params string[] args) => RunProgram(Executable, args);
+
+    /// <summary>Runs a .NET program of this build folder; its output lines with the milliseconds since start at which each arrived.</summary>
+    public static List<(double Ms, string Line)> RunProgram(string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Executable);
+        start.ArgumentList.Add(program);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -14,7 +14,8 @@ public static class AppIcon
         {
             try
             {
-                return Engine.Imaging.PngCodec.Decode(bytes, "orvanta-icon");
+                var (w, h, rgba) = Engine.Imaging.ImageDecoder.Decode(bytes);
+                return new Texture2D(w, h, rgba, "orvanta-icon");
             }
             catch (InvalidDataException e)
             {

@@ -28,9 +28,55 @@ public static class GameLauncher
 
         Log.ClearSinks();
         Log.AddSink(new ConsoleLogSink());
-        using var logFile = new FileLogSink(Path.Combine(options.DataDir, DataFolder.LogFileName));
-        Log.AddSink(logFile);
+        // Nothing goes into the folder's log before the folder's lock is ours: lines of the start-up
+        // wait here and are written once the store (and so the lock) is open, or once we know why not.
+        var early = new MemoryLogSink();
+        Log.AddSink(early);
+        FileLogSink? logFile = null;
+        var logOpened = false;
+        void OpenLogFile()
+        {
+            if (logOpened)
+            {
+                return;
+            }
 
+            logOpened = true;
+            Log.RemoveSink(early);
+            logFile = FileLogSink.TryOpen(Path.Combine(options.DataDir, DataFolder.LogFileName), out var failure);
+            if (logFile == null)
+            {
+                Log.Warning($"The log file cannot be written ({failure}); this run logs to the console only.");
+                return;
+            }
+
+            foreach (var entry in early.Entries)
+            {
+                logFile.Write(entry.Level, entry.Message);
+            }
+
+            Log.AddSink(logFile);
+        }
+
+        try
+        {
+            return RunWithLog(options, sinceStart, OpenLogFile);
+        }
+        finally
+        {
+            Log.RemoveSink(early);
+            if (logFile != null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    private static int RunWithLog(LaunchOptions options, Stopwatch sinceStart, Action openLogFile)
+    {
+        // Taken from the start, so a stop asked for while the game is still loading also ends it cleanly.
+        using var signals = new StopSignals();
         InputScript? script = null;
         if (options.Script != null)
         {
@@ -40,6 +86,7 @@ public static class GameLauncher
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
+                openLogFile();
                 Log.Error($"Input script {options.Script} cannot be used: {e.Message}");
                 return CommandLine.UsageExitCode;
             }
@@ -54,15 +101,24 @@ public static class GameLauncher
         }
         catch (PreferenceStoreInUseException e)
         {
+            openLogFile();
+            Log.Error(e.Message);
+            return FailureExitCode;
+        }
+        catch (PreferenceStoreUnusableException e)
+        {
+            openLogFile();
             Log.Error(e.Message);
             return FailureExitCode;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The saved game in {options.DataDir} cannot be opened: {e.Message}");
+            openLogFile();
+            Log.Error($"The saved game in {options.DataDir} cannot be opened: {e.Message} Make the folder writable for this user, or start with a different --data-dir.");
             return FailureExitCode;
         }
 
+        openLogFile();
         using var storeLifetime = store;
 
         // Automated runs step the clock by whole frames and seed the game the same way every time.
@@ -81,6 +137,12 @@ public static class GameLauncher
             ScriptedInput = script != null,
         };
 
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return FailureExitCode;
+        }
+
         DesktopHost host;
         try
         {
@@ -90,6 +152,10 @@ public static class GameLauncher
         {
             Log.Error($"The game window could not be opened: {e.Message}");
             return FailureExitCode;
+        }
+        finally
+        {
+            DisplayCheck.Release();
         }
 
         using (host)
@@ -149,6 +215,14 @@ public static class GameLauncher
             var exit = 0;
             host.AfterDraw += h =>
             {
+                if (signals.Reason is { } signal)
+                {
+                    // As the close button: this frame ends, the saved game is written, the run ends with 0.
+                    Log.Info($"Stopping on {signal}, as if the window was closed.");
+                    h.Quit(0);
+                    return;
+                }
+
                 if (h.FramesDrawn == 0)
                 {
                     Log.Info($"First frame drawn {sinceStart.ElapsedMilliseconds} ms after start.");

@@ -4,4 +4,19 @@ using Orvanta.Desktop;
 // Exit codes: 0 done, 1 the game could not run (no display, a failed script step), 2 bad command line.
 var sinceStart = Stopwatch.StartNew();
 var (options, exitCode) = CommandLine.Parse(args, Console.Out, Console.Error);
-return options == null ? exitCode : GameLauncher.Run(options, sinceStart);
+if (options == null)
+{
+    return exitCode;
+}
+
+try
+{
+    return GameLauncher.Run(options, sinceStart);
+}
+catch (Exception e)
+{
+    // The last guard: whatever went wrong outside a frame is said in one line, not as a crash dump.
+    Orvanta.Engine.Logging.Log.Error($"The game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+    Console.Error.WriteLine(e);
+    return GameLauncher.FailureExitCode;
+}

@@ -57,6 +57,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Textures = new TextureCache();
+        Textures.Streamer.Attach(world);
         Fonts = new FontLibrary(world.Resources);
         Renderer = new RaylibRenderer(Textures, Fonts);
         world.Renderer = Renderer;

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Orvanta.Engine.Logging;
+using Orvanta.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
@@ -8,13 +10,42 @@ namespace Orvanta.Engine.Raylib;
 /// <summary>
 /// GPU copies of the engine's textures. A texture is uploaded the first time it is drawn and shared by
 /// every sprite that uses it (the copy hangs on <see cref="Rendering.Texture2D.BackendHandle"/>); a changed
-/// picture (its version bumped) is re-uploaded in place. Textures not drawn for a while can be unloaded;
-/// they come back on their next draw. Main thread only.
+/// picture (its version bumped) is re-uploaded in place.
+///
+/// Streamed pictures (<see cref="PictureStreamer"/>) are asked for their pixels when first drawn and drawn
+/// as nothing (a transparent texel) until a worker has decoded them; their uploads share a time budget per
+/// frame, so a screen full of new pictures fills in over a few frames instead of stalling one; once on the
+/// card they give up their RGBA. Releasing a streamed texture drops its GPU copy through the handle.
+/// Textures not drawn for a while can be unloaded; they come back on their next draw. Main thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly List<Rendering.Texture2D> _resident = new();
+    /// <summary>Milliseconds of streamed uploads per frame; one always goes, however long it takes.</summary>
+    public const double UploadBudgetMs = 6;
+
+    /// <summary>
+    /// Milliseconds a frame may wait for workers to finish pictures it draws for the first time: enough for
+    /// the few pictures a tap brings up (a worn item, a button's other look) to be in the frame that handled
+    /// the tap, too little for a new screen full of pictures to stall its first frame.
+    /// </summary>
+    public const double WaitBudgetMs = 10;
+
+    private readonly HashSet<Rendering.Texture2D> _resident = new();
+
+    private readonly Stopwatch _uploadClock = new();
+    private readonly Stopwatch _waitClock = new();
+    private RlTexture _empty;
+    private bool _hasEmpty;
     private long _frame;
+    private int _uploadsThisFrame;
+
+    public TextureCache(PictureStreamer? streamer = null)
+    {
+        Streamer = streamer ?? PictureStreamer.Shared;
+    }
+
+    /// <summary>The streamer ticked with every frame (its handovers and idle releases run in <see cref="BeginFrame"/>).</summary>
+    public PictureStreamer Streamer { get; }
 
     /// <summary>Textures currently on the graphics card.</summary>
     public int Count => _resident.Count;
@@ -22,8 +53,18 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads so far (first loads and re-uploads): tells whether sharing works.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>Called once per drawn frame, for the unused-texture clock.</summary>
-    public void BeginFrame() => _frame++;
+    /// <summary>Draws that found a streamed picture not decoded yet (drawn as nothing that frame).</summary>
+    public int DeferredDraws { get; private set; }
+
+    /// <summary>Called once per drawn frame, before drawing: the unused-texture clock and the streamer's frame.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        _uploadsThisFrame = 0;
+        _uploadClock.Reset();
+        _waitClock.Reset();
+        Streamer.Tick();
+    }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading or refreshing it when needed.</summary>
     public RlTexture Get(Rendering.Texture2D texture)
@@ -31,8 +72,16 @@ public sealed class TextureCache : IDisposable
         if (texture.BackendHandle is Gpu gpu)
         {
             gpu.LastUsed = _frame;
+            texture.MarkUsed();
             if (gpu.Version != texture.Version)
             {
+                if (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height)
+                {
+                    // A picture loaded over with another size: a new texture, the old one cannot take it.
+                    gpu.Dispose();
+                    return Get(texture);
+                }
+
                 Rl.UpdateTexture(gpu.Texture, texture.Pixels);
                 gpu.Version = texture.Version;
                 Uploads++;
@@ -41,9 +90,32 @@ public sealed class TextureCache : IDisposable
             return gpu.Texture;
         }
 
+        if (texture.IsStreamed)
+        {
+            if (!texture.TryGetPixels() && _waitClock.Elapsed.TotalMilliseconds < WaitBudgetMs)
+            {
+                _waitClock.Start();
+                Streamer.WaitFor(texture, TimeSpan.FromMilliseconds(WaitBudgetMs) - _waitClock.Elapsed);
+                _waitClock.Stop();
+            }
+
+            if (!texture.HasPixels || (_uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
+            {
+                DeferredDraws++;
+                return Empty();
+            }
+
+            _uploadClock.Start();
+            var streamed = Upload(texture);
+            _uploadClock.Stop();
+            _uploadsThisFrame++;
+            Attach(texture, streamed);
+            texture.PixelsUploaded();
+            return streamed;
+        }
+
         var uploaded = Upload(texture);
-        texture.BackendHandle = new Gpu(uploaded, texture.Version) { LastUsed = _frame };
-        _resident.Add(texture);
+        Attach(texture, uploaded);
         return uploaded;
     }
 
@@ -52,29 +124,45 @@ public sealed class TextureCache : IDisposable
     {
         if (texture.BackendHandle is Gpu gpu)
         {
-            Rl.UnloadTexture(gpu.Texture);
-            texture.BackendHandle = null;
-            _resident.Remove(texture);
+            gpu.Dispose();
         }
     }
 
-    /// <summary>Unloads every texture not drawn in the last <paramref name="frames"/> frames; returns how many went.</summary>
+    /// <summary>
+    /// Unloads every texture not drawn in the last <paramref name="frames"/> frames; returns how many went.
+    /// A streamed one is released whole (it can be decoded again); an owned one keeps its pixels.
+    /// </summary>
     public int UnloadUnused(int frames)
     {
-        var gone = 0;
-        for (var i = _resident.Count - 1; i >= 0; i--)
+        var gone = _resident.Where(t => t.BackendHandle is Gpu gpu && _frame - gpu.LastUsed >= frames).ToList();
+        foreach (var t in gone)
         {
-            var t = _resident[i];
-            if (t.BackendHandle is Gpu gpu && _frame - gpu.LastUsed >= frames)
+            if (!t.Release())
             {
-                Rl.UnloadTexture(gpu.Texture);
-                t.BackendHandle = null;
-                _resident.RemoveAt(i);
-                gone++;
+                Unload(t);
             }
         }
 
-        return gone;
+        return gone.Count;
+    }
+
+    private void Attach(Rendering.Texture2D texture, RlTexture uploaded)
+    {
+        texture.BackendHandle = new Gpu(this, texture, uploaded, texture.Version) { LastUsed = _frame };
+        _resident.Add(texture);
+    }
+
+    /// <summary>A transparent texel: what a picture still on its way is drawn with.</summary>
+    private RlTexture Empty()
+    {
+        if (!_hasEmpty)
+        {
+            _empty = Upload(new Rendering.Texture2D(1, 1, new byte[4], "empty"));
+            Uploads--;
+            _hasEmpty = true;
+        }
+
+        return _empty;
     }
 
     private RlTexture Upload(Rendering.Texture2D texture)
@@ -82,7 +170,7 @@ public sealed class TextureCache : IDisposable
         Uploads++;
         unsafe
         {
-            fixed (byte* pixels = texture.Pixels)
+            fixed (byte* pixels = texture.PixelData)
             {
                 var image = new RlImage
                 {
@@ -107,22 +195,30 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _resident)
+        foreach (var t in _resident.ToList())
         {
-            if (t.BackendHandle is Gpu gpu)
-            {
-                Rl.UnloadTexture(gpu.Texture);
-                t.BackendHandle = null;
-            }
+            Unload(t);
         }
 
         _resident.Clear();
+        if (_hasEmpty)
+        {
+            Rl.UnloadTexture(_empty);
+            _hasEmpty = false;
+        }
     }
 
-    private sealed class Gpu
+    /// <summary>The GPU copy; disposing it (directly, or by releasing its texture) unloads it from the card.</summary>
+    private sealed class Gpu : IDisposable
     {
-        public Gpu(RlTexture texture, int version)
+        private readonly TextureCache _cache;
+        private readonly Rendering.Texture2D _owner;
+        private bool _disposed;
+
+        public Gpu(TextureCache cache, Rendering.Texture2D owner, RlTexture texture, int version)
         {
+            _cache = cache;
+            _owner = owner;
             Texture = texture;
             Version = version;
         }
@@ -132,5 +228,21 @@ public sealed class TextureCache : IDisposable
         public int Version { get; set; }
 
         public long LastUsed { get; set; }
+
+        public void Dispose()
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            Rl.UnloadTexture(Texture);
+            _cache._resident.Remove(_owner);
+            if (ReferenceEquals(_owner.BackendHandle, this))
+            {
+                _owner.BackendHandle = null;
+            }
+        }
     }
 }

@@ -30,6 +30,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private const long ApplicationId = 0x4F525650;
     private const int FormatVersion = 1;
 
+    /// <summary>Format numbers beyond this are damage in the header, not a newer game.</summary>
+    private const long MaxPlausibleFormat = 1000;
+
     private readonly Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
     private readonly FileStream _lock;
     private SqliteConnection? _db;
@@ -60,8 +63,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="dataFolder"/>. Throws
-    /// <see cref="PreferenceStoreInUseException"/> when another process has it open; other I/O
-    /// failures (no permission, read-only disk) propagate as they are.
+    /// <see cref="PreferenceStoreInUseException"/> when another process has it open and
+    /// <see cref="PreferenceStoreUnusableException"/> when the file is from a newer game or cannot be
+    /// written (read-only, a directory in its place); other I/O failures of the folder itself (no
+    /// permission to create it) propagate as <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
     /// </summary>
     public static SqlitePreferenceStore Open(string dataFolder)
     {
@@ -113,12 +118,37 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             CloseConnection();
             QuarantinedPath = MoveAside(DatabasePath);
-            Log.Error($"The saved game \"{DatabasePath}\" could not be read ({Describe(e)}). " +
-                      $"It was kept as \"{QuarantinedPath}\" and the game starts with an empty store.");
+            // Where the file went comes first: the reason can be long (an integrity report) and the log cuts long lines.
+            var reason = Describe(e);
+            Log.Error($"The saved game \"{DatabasePath}\" could not be read; it was kept as \"{QuarantinedPath}\" and the game starts with an empty store " +
+                      $"({(reason.Length > 200 ? reason[..200] + "…" : reason)}).");
+        }
+        catch (SqliteException e)
+        {
+            CloseConnection();
+            throw Unusable(e);
         }
 
         Values.Clear();
-        Connect();
+        try
+        {
+            Connect();
+        }
+        catch (SqliteException e)
+        {
+            CloseConnection();
+            throw Unusable(e);
+        }
+    }
+
+    private PreferenceStoreUnusableException Unusable(SqliteException e)
+    {
+        var what = Directory.Exists(DatabasePath)
+            ? "a folder stands where the file should be"
+            : e.SqliteErrorCode == 8 ? "the file is read-only" : Describe(e);
+        return new PreferenceStoreUnusableException(
+            $"The saved game \"{DatabasePath}\" cannot be opened for writing ({what}). " +
+            "Make the data folder and the file writable for this user, or start with a different --data-dir.", e);
     }
 
     private void Connect()
@@ -150,10 +180,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         var tableCount = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master;"), CultureInfo.InvariantCulture);
         if (appId == 0 && tableCount == 0)
         {
+            // One transaction: a kill between the table and the marks must not leave a file that the
+            // next start takes for another program's database.
             Execute(
+                "BEGIN IMMEDIATE;" +
                 "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
                 $"PRAGMA application_id={ApplicationId};" +
-                $"PRAGMA user_version={FormatVersion};");
+                $"PRAGMA user_version={FormatVersion};" +
+                "COMMIT;");
         }
         else if (appId != ApplicationId || !hasTable)
         {
@@ -162,22 +196,41 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         else
         {
             var version = Convert.ToInt64(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+            if (version is < 0 or > MaxPlausibleFormat)
+            {
+                // No version of the game will count that far: the header is damaged, not from the future.
+                throw new BadStoreException($"its save format number {version} makes no sense");
+            }
+
             if (version > FormatVersion)
             {
                 // A newer game wrote it; moving it aside would throw away that player's progress for good.
-                throw new InvalidOperationException($"The saved game \"{DatabasePath}\" was written by a newer version of the game (format {version}).");
+                throw new PreferenceStoreUnusableException(
+                    $"The saved game \"{DatabasePath}\" was written by a newer version of Orvanta (save format {version}, this game reads up to {FormatVersion}). " +
+                    "Install the newer version to keep playing it; the file was left untouched.");
             }
         }
 
         var mode = Scalar("PRAGMA journal_mode=WAL;");
         if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
         {
-            throw new InvalidOperationException($"The store could not switch to write-ahead logging (journal mode {mode}).");
+            throw new PreferenceStoreUnusableException(
+                $"The saved game \"{DatabasePath}\" cannot be opened for writing (it stays in journal mode {mode}; is the file or its folder read-only?). " +
+                "Make the data folder and the file writable for this user, or start with a different --data-dir.");
         }
 
         Execute("PRAGMA synchronous=NORMAL;");
-        LoadAll();
-        Prepare();
+        try
+        {
+            LoadAll();
+            Prepare();
+        }
+        catch (Exception e) when (e is SqliteException { SqliteErrorCode: not (8 or 10 or 13 or 14) } or InvalidCastException or FormatException or OverflowException)
+        {
+            // The header says the file is ours, yet its rows or table cannot be read: damage that only
+            // shows when the pages are read. It goes aside like any other damaged file.
+            throw new BadStoreException("its entries cannot be read: " + Describe(e));
+        }
     }
 
     private void LoadAll()
@@ -189,27 +242,32 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         var skipped = 0;
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (PreferenceKind)reader.GetInt64(1);
-            var isNull = reader.IsDBNull(2);
-            switch (kind)
+            // Values are taken by what SQLite holds, not by what the row claims: a hand-edited or damaged
+            // row with a text where a number belongs is skipped, not fatal.
+            if (reader.GetValue(0) is not string key || reader.GetValue(1) is not long kind)
             {
-                case PreferenceKind.Integer when !isNull:
-                    var n = reader.GetInt64(2);
-                    if (n is < int.MinValue or > int.MaxValue)
-                    {
-                        skipped++;
-                        continue;
-                    }
+                skipped++;
+                continue;
+            }
 
+            var value = reader.GetValue(2);
+            switch ((PreferenceKind)kind, value)
+            {
+                case (PreferenceKind.Integer, long n) when n is >= int.MinValue and <= int.MaxValue:
                     Values[key] = PreferenceValue.FromInt((int)n);
                     break;
-                case PreferenceKind.Float:
-                    // SQLite stores NaN as NULL.
-                    Values[key] = PreferenceValue.FromFloat(isNull ? float.NaN : (float)reader.GetDouble(2));
+                case (PreferenceKind.Float, double d):
+                    Values[key] = PreferenceValue.FromFloat((float)d);
                     break;
-                case PreferenceKind.Text when !isNull:
-                    Values[key] = PreferenceValue.FromString(reader.GetString(2));
+                case (PreferenceKind.Float, long whole):
+                    Values[key] = PreferenceValue.FromFloat(whole);
+                    break;
+                case (PreferenceKind.Float, DBNull):
+                    // SQLite stores NaN as NULL.
+                    Values[key] = PreferenceValue.FromFloat(float.NaN);
+                    break;
+                case (PreferenceKind.Text, string text):
+                    Values[key] = PreferenceValue.FromString(text);
                     break;
                 default:
                     skipped++;
@@ -219,7 +277,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
         if (skipped > 0)
         {
-            Log.Warning($"The saved game \"{DatabasePath}\" has {skipped} entries of an unknown kind; they were ignored.");
+            Log.Warning($"The saved game \"{DatabasePath}\" has {skipped} entries of an unknown kind or a value that does not fit it; they were ignored.");
         }
     }
 
@@ -394,7 +452,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         BadStoreException => true,
         // SQLITE_CORRUPT and SQLITE_NOTADB: the bytes are not a usable database. Every other failure
         // (permissions, a full disk, a locked file) says nothing about the data and must not move it.
-        SqliteException s => s.SqliteErrorCode is 11 or 26,
+        SqliteException s => s.SqliteErrorCode is 11 or 26
+                              // A header claiming a file format no SQLite knows: damaged bytes, kept aside like the rest.
+                              || (s.SqliteErrorCode == 1 && s.Message.Contains("unsupported file format", StringComparison.Ordinal)),
         _ => false,
     };
 

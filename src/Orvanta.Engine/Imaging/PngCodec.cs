@@ -13,9 +13,12 @@ namespace Orvanta.Engine.Imaging;
 /// </summary>
 public static class PngCodec
 {
-    /// <summary>Largest picture accepted, in pixels (8192 × 8192): bigger headers are treated as damage, not allocated.</summary>
+    /// <summary>Largest side accepted, in pixels: bigger headers are treated as damage, not allocated.</summary>
     /// <remarks>Within the limit, memory follows the data actually present, never the size a header claims.</remarks>
-    public const long MaxPixels = 8192L * 8192L;
+    public const int MaxSide = 8192;
+
+    /// <summary>Largest picture accepted, in pixels (8192 × 8192).</summary>
+    public const long MaxPixels = (long)MaxSide * MaxSide;
 
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
@@ -189,7 +192,7 @@ public static class PngCodec
         var height = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
         int bitDepth = body[8];
         var colorType = (PngColorType)body[9];
-        if (width == 0 || height == 0 || width > int.MaxValue || height > int.MaxValue || (long)width * height > MaxPixels)
+        if (width == 0 || height == 0 || width > MaxSide || height > MaxSide)
         {
             throw new InvalidDataException($"PNG size {width}x{height} is not accepted.");
         }

@@ -9,11 +9,12 @@ public sealed class ConsoleLogSink : ILogSink
         lock (Gate)
         {
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            var line = LogLine.Sanitize(message);
             writer.WriteLine(level switch
             {
-                LogLevel.Warning => "[warn] " + message,
-                LogLevel.Error => "[error] " + message,
-                _ => message,
+                LogLevel.Warning => "[warn] " + line,
+                LogLevel.Error => "[error] " + line,
+                _ => line,
             });
         }
     }

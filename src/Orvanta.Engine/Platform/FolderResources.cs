@@ -24,6 +24,21 @@ public sealed class FolderResources : IResources
         return file == null ? null : File.ReadAllBytes(file);
     }
 
+    /// <summary>Reads only the start of the file: the sprite loader learns a picture's size without reading it all.</summary>
+    public byte[]? LoadPrefix(string path, int count)
+    {
+        var file = Resolve(path);
+        if (file == null)
+        {
+            return null;
+        }
+
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[(int)Math.Min(count, stream.Length)];
+        stream.ReadExactly(buffer);
+        return buffer;
+    }
+
     public bool Exists(string path) => Resolve(path) != null;
 
     public IReadOnlyList<string> List(string folder)

@@ -12,6 +12,13 @@ public interface IResources
 
     byte[]? LoadBytes(string path);
 
+    /// <summary>At most the first <paramref name="count"/> bytes (a picture's header), or null when there is no such resource.</summary>
+    byte[]? LoadPrefix(string path, int count)
+    {
+        var all = LoadBytes(path);
+        return all == null || all.Length <= count ? all : all[..count];
+    }
+
     bool Exists(string path);
 
     /// <summary>Resource paths (relative, with extensions) of every file directly in <paramref name="folder"/>, sorted.</summary>

@@ -23,6 +23,9 @@ public interface IPreferenceStore
 
     bool HasKey(string key);
 
+    /// <summary>Number of keys held; what a stored list claims to hold can be checked against it.</summary>
+    int KeyCount { get; }
+
     void DeleteKey(string key);
 
     void DeleteAll();

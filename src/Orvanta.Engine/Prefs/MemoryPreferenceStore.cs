@@ -24,6 +24,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
+    public int KeyCount => Values.Count;
+
     public virtual void DeleteKey(string key) => Values.Remove(key);
 
     public virtual void DeleteAll() => Values.Clear();

@@ -66,7 +66,60 @@ public sealed class AppConfigProvider : IAppConfigProvider
             return false;
         }
 
+        if (UndefinedValue(config) is { } undefined)
+        {
+            config = null;
+            error = undefined;
+            return false;
+        }
+
         config.RemotePriorityHost ??= "";
         return true;
+    }
+
+    /// <summary>
+    /// Enumerations read from numbers take any number, defined or not; an account or an orientation the
+    /// game does not know would be passed on to the ad networks as nonsense, so it is a malformed file.
+    /// Null texts inside the lists and maps are refused for the same reason as null members.
+    /// </summary>
+    private static string? UndefinedValue(AppConfig config)
+    {
+        foreach (var store in config.MobileStoreConfigs.Keys.Concat(config.LocalizedAppNameStores.Keys).Concat(config.Links.Keys)
+                     .Concat(config.OverrideAppID.Keys).Concat(config.CrossPromoConfig.AvailableCrossPromos.Keys))
+        {
+            if (!Enum.IsDefined(store))
+            {
+                return $"the store {(int)store} is not a known store";
+            }
+        }
+
+        foreach (var (store, c) in config.MobileStoreConfigs)
+        {
+            if (!Enum.IsDefined(c.Account))
+            {
+                return $"{store}.Account is {(int)c.Account}, not a known account";
+            }
+
+            if (!Enum.IsDefined(c.Admob_appOpenOrientation))
+            {
+                return $"{store}.Admob_appOpenOrientation is {(int)c.Admob_appOpenOrientation}, not a known orientation";
+            }
+
+            if (c.Admob_testDevices.Any(d => d == null))
+            {
+                return $"{store}.Admob_testDevices holds a null";
+            }
+        }
+
+        if (config.CrossPromoConfig.AvailableCrossPromos.Any(p => p.Value == null || p.Value.Any(id => id == null))
+            || config.LocalizedAppName.Values.Any(v => v == null)
+            || config.LocalizedAppNameStores.Values.Any(m => m == null || m.Values.Any(v => v == null))
+            || config.Links.Values.Any(v => v == null)
+            || config.OverrideAppID.Values.Any(v => v == null))
+        {
+            return "a list or map holds a null";
+        }
+
+        return null;
     }
 }

@@ -74,9 +74,25 @@ public static class LocalizationManager
         {
             try
             {
-                table = JsonSerializer.Deserialize<Dictionary<string, string>>(json);
+                var read = JsonSerializer.Deserialize<Dictionary<string, string?>>(json);
+                if (read == null)
+                {
+                    Log.Error($"Localization: {Folder}{language}.json cannot be read: it holds null, not a table");
+                }
+                else
+                {
+                    // A null text would come back as a null translation and break whoever draws it; the
+                    // term is treated as missing from this table instead (the English text, else the term).
+                    var nulls = read.Where(p => p.Value == null).Select(p => p.Key).ToList();
+                    if (nulls.Count > 0)
+                    {
+                        Log.Error($"Localization: {Folder}{language}.json has no text (null) for {nulls.Count} terms, first \"{nulls[0]}\"; they fall back");
+                    }
+
+                    table = read.Where(p => p.Value != null).ToDictionary(p => p.Key, p => p.Value!, StringComparer.Ordinal);
+                }
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
             {
                 Log.Error($"Localization: {Folder}{language}.json cannot be read: {e.Message}");
             }

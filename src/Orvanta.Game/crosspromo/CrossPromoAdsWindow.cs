@@ -189,8 +189,8 @@ public abstract class CrossPromoAdsWindow : Component
                 return;
             }
 
-            var texture = new Texture2D(1, 1, null, name);
-            if (!texture.LoadImage(bytes))
+            var texture = Texture2D.FromFile(bytes, name); // PNG or JPEG; decoded when first drawn
+            if (texture == null)
             {
                 // A damaged file is a fault of the build, worth one line; the window still goes up, as for a missing one.
                 ReportOnce($"CrossPromo - {Name}: the picture '{path}' cannot be read and is left out");

@@ -51,23 +51,54 @@ public sealed class CatalogueLoader
     /// </summary>
     public Action<SceneObject, CatalogueData.View>? AttachView { get; init; }
 
-    /// <summary>Reads the file; null with an error line when it is not a catalogue.</summary>
+    /// <summary>
+    /// Reads the file; null with one error line when it is not a catalogue, or when a member the game
+    /// needs is missing or null (the line names the member and where it is).
+    /// </summary>
     public static CatalogueData? Parse(string? json)
     {
-        if (JsonRecords.TryDeserialize<CatalogueData>(json, out var data, out var error) && data != null)
+        if (!JsonRecords.TryDeserialize<CatalogueData>(json, out var data, out var error) || data == null)
         {
-            return data;
+            Log.Error("Catalogue: the file is not a catalogue (" + error + ")");
+            return null;
         }
 
-        Log.Error("Catalogue: the file is not a catalogue (" + error + ")");
-        return null;
+        if (CatalogueShape.FindMissing(data) is { } missing)
+        {
+            Log.Error($"Catalogue: {missing} is missing or null; the catalogue was not loaded");
+            return null;
+        }
+
+        return data;
     }
 
-    /// <summary>Parses and builds; null when the text is not a catalogue.</summary>
+    /// <summary>
+    /// Parses and builds; null when the text is not a catalogue, or when it has no girl doll or no boy
+    /// doll (a couple needs both), with one error line saying which. Every item is checked once here
+    /// (one line per authoring fault), so worn copies do not report the same fault each time they are put on.
+    /// </summary>
     public Catalogue? Load(World world, string? json, SceneObject? parent = null)
     {
         var data = Parse(json);
-        return data == null ? null : Build(world, data, parent);
+        if (data == null)
+        {
+            return null;
+        }
+
+        var catalogue = Build(world, data, parent);
+        if (catalogue.Girls.Count == 0 || catalogue.Boys.Count == 0)
+        {
+            Log.Error($"Catalogue: dolls has no {(catalogue.Girls.Count == 0 ? "girl" : "boy")} doll, so no couple can be made; the catalogue was not loaded");
+            world.Destroy(catalogue.Root);
+            return null;
+        }
+
+        foreach (var item in catalogue.Items.Values)
+        {
+            item.InitCheckedComponent();
+        }
+
+        return catalogue;
     }
 
     public Catalogue Build(World world, CatalogueData data, SceneObject? parent = null)
@@ -214,6 +245,9 @@ public sealed class CatalogueLoader
 
         var obj = group.CreateChild(record.name);
         var item = obj.AddComponent<EquippableItem>();
+        // The identity stored outfits use; set here so an item can be worn with saving the moment the
+        // catalogue exists, not only after the dress-up scene has walked its groups.
+        item.prefabId = id;
         item.neededSlots = slots;
         item.iconSprite = Sprite(record.icon);
         item.iconColor = ToColor(record.iconColor, "item " + id + " iconColor");
@@ -308,6 +342,14 @@ public sealed class CatalogueLoader
         if (_sprites.TryGetValue(path, out var known))
         {
             return known;
+        }
+
+        if (!CatalogueShape.IsResourcePath(path))
+        {
+            // A hand-edited file must not reach outside the game's pictures or hand a NUL to the file system.
+            Log.Error($"Catalogue: the picture path \"{path}\" is not a path inside the game's resources; no picture is shown for it");
+            _sprites[path] = null;
+            return null;
         }
 
         var sprite = _loadSprite(path);

@@ -45,12 +45,55 @@ public sealed class RestoringDollState
 
     public void ClearTempSave() => tempSave.Clear();
 
-    /// <summary>Number of stored entries of the couple; 0 for a couple that was never rated.</summary>
-    public int GetSavedCount(int coupleId) => GetListCount(ListName(coupleId));
+    /// <summary>Number of stored entries of the couple; 0 for a couple that was never rated (bounded as every list read is).</summary>
+    public int GetSavedCount(int coupleId)
+    {
+        var prefix = "alst_" + ListName(coupleId);
+        return StoredList.ReadableCount(GamePrefs.Store, prefix + "_cnt", i => prefix + "_" + i.ToString(CultureInfo.InvariantCulture));
+    }
 
-    /// <summary>The couple's stored outfit, in stored order. A damaged entry fails with "Splitting error".</summary>
-    public List<Item> LoadEquipped(int coupleId) =>
-        LoadList(ListName(coupleId), key => new Item(GamePrefs.Store.GetString(key, "")));
+    /// <summary>
+    /// The couple's stored outfit, in stored order. An entry that cannot be read ("Splitting error": no
+    /// single "/", a missing key) or that repeats an earlier one is left out with one line naming it; the
+    /// rest of the outfit is restored.
+    /// </summary>
+    public List<Item> LoadEquipped(int coupleId)
+    {
+        var entries = LoadList(ListName(coupleId), key =>
+        {
+            var text = GamePrefs.Store.GetString(key, "");
+            try
+            {
+                return new Item(text);
+            }
+            catch (FormatException e)
+            {
+                // The player's other items must survive one bad entry.
+                Log.Error($"The stored outfit entry {key} \"{text}\" cannot be read ({e.Message}); it was left out.");
+                return null;
+            }
+        });
+
+        var result = new List<Item>(entries.Count);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in entries)
+        {
+            if (entry == null)
+            {
+                continue;
+            }
+
+            if (!seen.Add(entry.full))
+            {
+                Log.Error($"The stored outfit of couple {coupleId} names \"{entry.full}\" twice; the repeat was left out.");
+                continue;
+            }
+
+            result.Add(entry);
+        }
+
+        return result;
+    }
 
     /// <summary>Stores <paramref name="list"/> as the couple's outfit, replacing what was stored.</summary>
     public void SaveEquipped(int coupleId, List<Item> list)
@@ -97,7 +140,9 @@ public sealed class RestoringDollState
 
         var store = GamePrefs.Store;
         var prefix = "alst_" + listName;
-        var old = store.GetInt(prefix + "_cnt", 0);
+        // A damaged count must not turn one save into two billion deletes: element keys of the earlier
+        // list can only sit below the number of keys the store holds.
+        var old = Math.Clamp(store.GetInt(prefix + "_cnt", 0), 0, list.Count + store.KeyCount);
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
@@ -120,8 +165,8 @@ public sealed class RestoringDollState
         }
 
         var prefix = "alst_" + listName;
-        var n = GamePrefs.Store.GetInt(prefix + "_cnt", 0);
-        var result = new List<T>(Math.Max(n, 0));
+        var n = StoredList.ReadableCount(GamePrefs.Store, prefix + "_cnt", i => prefix + "_" + i.ToString(CultureInfo.InvariantCulture));
+        var result = new List<T>(n);
         for (var i = 0; i < n; i++)
         {
             result.Add(loadFunc(prefix + "_" + i.ToString(CultureInfo.InvariantCulture)));

@@ -1,3 +1,5 @@
+using Orvanta.Engine.Logging;
+
 /// <summary>
 /// The couple save slots: the list of existing couple identifiers and, per couple, which boy and which
 /// girl it is made of. Identifiers start at 1 and only grow, so a deleted couple's number never comes
@@ -15,19 +17,34 @@ public static class SaveManager
         set => GamePrefs.Store.SetInt("LastSaveIndex", value);
     }
 
-    public static List<int> GetSavesIndexes() => LoadIntList(CoupleIds);
+    /// <summary>
+    /// The existing couples in creation order. A damaged list keeps what makes sense: identifiers below 1
+    /// or repeated ones are left out with one line, the other couples stay.
+    /// </summary>
+    public static List<int> GetSavesIndexes()
+    {
+        var ids = LoadIntList(CoupleIds);
+        var seen = new HashSet<int>();
+        var dropped = ids.RemoveAll(id => id < 1 || !seen.Add(id));
+        if (dropped > 0)
+        {
+            Log.Error($"The couple list holds {dropped} identifiers that are below 1 or repeated; they were left out and the other {ids.Count} couples kept.");
+        }
+
+        return ids;
+    }
 
     public static void SetSavesIndexes(List<int> indexes) => SaveIntList(CoupleIds, indexes);
 
-    /// <summary>Number of existing couples, from the count key alone.</summary>
-    public static int GetSavesCount() => GetListCount(CoupleIds);
+    /// <summary>Number of existing couples, from the count key alone (bounded as every list read is).</summary>
+    public static int GetSavesCount() => StoredList.ReadableCount(GamePrefs.Store, CoupleIds + ListCountSuffix, i => CoupleIds + i);
 
     /// <summary>Creates a couple slot and returns its new identifier.</summary>
     public static int AddSave(int boy_num, int girl_num, int pic)
     {
-        lastCreatedSaveIndex = lastCreatedSaveIndex + 1;
-        var id = lastCreatedSaveIndex;
         var ids = GetSavesIndexes();
+        var id = NextIdentifier(ids);
+        lastCreatedSaveIndex = id;
         ids.Add(id);
         SetSavesIndexes(ids);
         WriteSave(id, boy_num, girl_num, pic);
@@ -47,6 +64,30 @@ public static class SaveManager
         store.DeleteKey(BoyKey(couple_id));
         store.DeleteKey(GirlKey(couple_id));
         store.DeleteKey(PicKey(couple_id));
+    }
+
+    /// <summary>
+    /// One past the last identifier handed out. A damaged "LastSaveIndex" below an identifier in use would
+    /// give a new couple an old couple's outfit and portrait, so the list is asked too; at the very end of
+    /// the number range the smallest free identifier is taken instead of wrapping to a negative one.
+    /// </summary>
+    private static int NextIdentifier(List<int> ids)
+    {
+        var last = Math.Max(lastCreatedSaveIndex, ids.Count == 0 ? 0 : ids.Max());
+        if (last < int.MaxValue)
+        {
+            return Math.Max(last, 0) + 1;
+        }
+
+        var used = ids.ToHashSet();
+        var free = 1;
+        while (used.Contains(free))
+        {
+            free++;
+        }
+
+        Log.Error($"The last couple identifier is {last}, the end of the number range; the new couple takes the free identifier {free}.");
+        return free;
     }
 
     public static void WriteSave(int couple_id, int boy_num, int girl_num, int pic)
@@ -84,8 +125,8 @@ public static class SaveManager
     public static List<int> LoadIntList(string prefix)
     {
         var store = GamePrefs.Store;
-        var n = GetListCount(prefix);
-        var result = new List<int>(Math.Max(n, 0));
+        var n = StoredList.ReadableCount(store, prefix + ListCountSuffix, i => prefix + i);
+        var result = new List<int>(n);
         for (var i = 0; i < n; i++)
         {
             result.Add(store.GetInt(prefix + i, 0));

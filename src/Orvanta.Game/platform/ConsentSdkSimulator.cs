@@ -106,9 +106,16 @@ public sealed class ConsentSdkSimulator
         _updated = false;
         _answered = false;
         StoredAnswer = null;
-        if (_file != null && File.Exists(_file))
+        try
         {
-            File.Delete(_file);
+            if (_file != null && File.Exists(_file))
+            {
+                File.Delete(_file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"SDK simulation: the stored consent answer could not be deleted: {e.Message}");
         }
     }
 
@@ -130,24 +137,69 @@ public sealed class ConsentSdkSimulator
 
     private void ReadStored()
     {
-        if (_file == null || !File.Exists(_file))
+        string text;
+        try
         {
+            if (_file == null || !File.Exists(_file))
+            {
+                return;
+            }
+
+            text = File.ReadAllText(_file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"SDK simulation: the stored consent answer could not be read ({e.Message}); asking again");
             return;
         }
 
+        var answer = ParseStoredAnswer(text, out var problem);
+        if (answer != null)
+        {
+            StoredAnswer = answer;
+            _answered = true;
+        }
+        else if (problem != null)
+        {
+            // An unreadable answer (a file cut short by a power cut, a hand edit) is as good as none: the user is asked again.
+            Log.Warning($"SDK simulation: the stored consent answer could not be read ({problem}); asking again");
+        }
+    }
+
+    /// <summary>
+    /// The answer kept in the file: true agreed, false declined, null when there is none. A text that is not
+    /// the file we write gives null with <paramref name="problem"/> saying why; nothing in it can throw.
+    /// </summary>
+    public static bool? ParseStoredAnswer(string text, out string? problem)
+    {
+        problem = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_file));
-            if (doc.RootElement.TryGetProperty("Answer", out var answer) && answer.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                StoredAnswer = answer.GetBoolean();
-                _answered = true;
+                problem = "it holds a " + doc.RootElement.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+                return null;
             }
+
+            if (!doc.RootElement.TryGetProperty("Answer", out var answer))
+            {
+                problem = "it has no Answer";
+                return null;
+            }
+
+            if (answer.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                problem = "its Answer is a " + answer.ValueKind.ToString().ToLowerInvariant() + ", not true or false";
+                return null;
+            }
+
+            return answer.GetBoolean();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            // An unreadable answer is as good as none: the user is asked again.
-            Log.Warning($"SDK simulation: the stored consent answer could not be read ({e.Message}); asking again");
+            problem = e.Message;
+            return null;
         }
     }
 

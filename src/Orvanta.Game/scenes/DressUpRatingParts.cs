@@ -22,7 +22,10 @@ internal static class DressUpRatingParts
     public static readonly IReadOnlyList<string> PicturePaths = new[]
     {
         Star, StarFrame, "Sprites/UI/btn_pill.png", "Sprites/UI/item_bg.png", "Sprites/UI/lock_reward.png", "Sprites/UI/panel.png",
-        "Sprites/UI/progress_fill.png", "Sprites/UI/progress_frame.png", "Sprites/UI/sparkle.png",
+        "Sprites/UI/progress_fill.png", "Sprites/UI/progress_frame.png", "Sprites/UI/sparkle.png", "Sprites/UI/panel_light.png",
+        "Sprites/UI/Groups/girl_skirts.png", "Sprites/UI/Groups/girl_tops.png", "Sprites/UI/Groups/girl_shoes.png",
+        "Sprites/UI/Groups/girl_lips.png", "Sprites/UI/Buttons/btn_plus.png", "Sprites/UI/Buttons/btn_reset.png",
+        "Sprites/UI/Buttons/btn_ok.png",
     }.Concat(Enumerable.Range(1, BadgeCount).Select(BadgePath)).ToArray();
 
     private static readonly Border PanelBorder = new(72, 72, 72, 72);

@@ -52,7 +52,7 @@ public static class GameDressUpSceneBuilder
         var paths = json == null ? new List<string>() : FirstViewPicturePaths(json);
         for (var i = 0; i < paths.Count; i++)
         {
-            settings.Sprites.Texture(paths[i]);
+            settings.Sprites.Prefetch(paths[i]);
             if ((i + 1) % PicturesPerFrame == 0)
             {
                 yield return (i + 1) / (float)paths.Count;

@@ -72,6 +72,10 @@ public class AppConfigTests
     [InlineData("""{ "MobileStoreConfigs": { "STORE_GOOGLEPLAY": null } }""", "is not a valid configuration")]
     [InlineData("""{ "MobileStoreConfigs": { "STORE_GOOGLEPLAY": { "Admob_testDevices": null } } }""", "is not a valid configuration")]
     [InlineData("""{ "CrossPromoConfig": null }""", "is not a valid configuration")]
+    [InlineData("""{ "MobileStoreConfigs": { "STORE_GOOGLEPLAY": { "Account": 99 } } }""", "is not a valid configuration (STORE_GOOGLEPLAY.Account is 99")]
+    [InlineData("""{ "MobileStoreConfigs": { "STORE_GOOGLEPLAY": { "Admob_appOpenOrientation": 7 } } }""", "is not a valid configuration (STORE_GOOGLEPLAY.Admob_appOpenOrientation is 7")]
+    [InlineData("""{ "Links": { "123": "https://x" } }""", "is not a valid configuration (")]
+    [InlineData("""{ "LocalizedAppName": { "en": null } }""", "is not a valid configuration (a list or map holds a null")]
     [InlineData(null, "is missing")]
     public void A_bad_or_missing_configuration_is_one_error_line_and_the_game_plays_without_ads(string? json, string what)
     {

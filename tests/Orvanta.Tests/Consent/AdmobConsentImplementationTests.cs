@@ -184,5 +184,12 @@ public class AdmobConsentImplementationTests : IDisposable
         Assert.Equal(2, Count("UpdateConsentInfo"));
         _w.StepSeconds(1);
         Assert.Contains(P + "OnConsentInfoUpdated - available: True, status: Required.", _w.Lines);
+
+        // Required again, and a fresh form is loaded: still the form comes up on its own only once per
+        // run; asking again is the revoke button's and the tester's business.
+        _w.StepSeconds(3);
+        Assert.Equal(ConsentStatus.Required, _w.Sim.Consent.ConsentStatus);
+        Assert.Null(_w.Sim.Screen.ConsentForm);
+        Assert.Equal(1, Count("ShowConsentForm"));
     }
 }

@@ -99,7 +99,10 @@ public class CatalogueLoaderTests
 
     private const string Item = "{ \"name\": \"ok_01\", \"slots\": [\"Girl_Hat\"], \"layers\": [ { \"sprite\": \"a.png\" } ] }";
 
-    private static string OneGroup(string groupName, string items, string extra = "") =>
+    // A girl and a boy unless the case brings its own dolls: a catalogue without both is refused.
+    private const string Couple = ", \"dolls\": [ { \"id\": 0, \"gender\": \"girl\", \"name\": \"g\" }, { \"id\": 1, \"gender\": \"boy\", \"name\": \"b\" } ]";
+
+    private static string OneGroup(string groupName, string items, string extra = Couple) =>
         "{ \"wardrobes\": [ { \"name\": \"w\", \"groups\": [ { \"name\": \"" + groupName + "\", \"items\": [ " + items + " ] } ] } ]" + extra + " }";
 
     public static TheoryData<string, string, string?> AuthoringMistakes => new()
@@ -135,12 +138,12 @@ public class CatalogueLoaderTests
             null
         },
         {
-            OneGroup("group_girl_hats", Item, ", \"dolls\": [ { \"id\": 0, \"gender\": \"girl\", \"name\": \"d\", \"defaultItems\": [\"group_girl_hats/nope\"] } ]"),
+            OneGroup("group_girl_hats", Item, ", \"dolls\": [ { \"id\": 0, \"gender\": \"girl\", \"name\": \"d\", \"defaultItems\": [\"group_girl_hats/nope\"] }, { \"id\": 1, \"gender\": \"boy\", \"name\": \"b\" } ]"),
             "Catalogue: doll d defaultItems refers to \"group_girl_hats/nope\", which is not in the catalogue",
             null
         },
         {
-            OneGroup("group_girl_hats", Item, ", \"dolls\": [ { \"id\": 1, \"gender\": \"boy\", \"name\": \"b\" } ]"),
+            OneGroup("group_girl_hats", Item, ", \"dolls\": [ { \"id\": 0, \"gender\": \"girl\", \"name\": \"g\" }, { \"id\": 1, \"gender\": \"boy\", \"name\": \"b\" } ]"),
             "Catalogue: boy doll b has number 1, but there is no wardrobe 1 for him",
             null
         },

@@ -136,6 +136,36 @@ public class CloneTests
         Assert.Equal(1, copy.GetComponent<Wiring>()!.woke);
     }
 
+    private sealed class Ticker : Component
+    {
+        [NonSerialized] public int updates;
+
+        protected internal override void Update() => updates++;
+    }
+
+    [Fact]
+    public void A_component_switched_off_in_the_template_stays_off_in_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var template = host.World.CreateObject("t");
+        template.AddComponent<Ticker>().Enabled = false;
+        template.AddComponent<Wiring>();
+        var child = template.CreateChild("c");
+        child.AddComponent<Ticker>().Enabled = false;
+
+        var copy = host.World.Instantiate(template);
+        host.Step(3);
+
+        var ticker = copy.GetComponent<Ticker>()!;
+        Assert.False(ticker.Enabled);
+        Assert.Equal(0, ticker.updates);
+        Assert.False(copy.FindChild("c")!.GetComponent<Ticker>()!.Enabled);
+        Assert.True(copy.GetComponent<Wiring>()!.Enabled);
+        ticker.Enabled = true;
+        host.Step();
+        Assert.Equal(1, ticker.updates);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4, $"expected {expected}, got {actual}");
 }

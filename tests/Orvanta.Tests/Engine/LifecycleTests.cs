@@ -115,6 +115,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_disabled_in_the_frame_it_was_added_starts_only_once_it_is_enabled_again()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var r = Add<Recorder>(host.World.CreateObject("a"), journal, "a");
+        r.Enabled = false; // before its first frame: it was queued to start, and must not start while off
+        host.Step(2);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable" }, journal);
+
+        r.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Start", "a.Update" }, journal);
+    }
+
+    [Fact]
     public void Object_created_during_update_wakes_at_once_and_first_updates_next_frame()
     {
         using var host = new HeadlessHost();

@@ -48,7 +48,11 @@ public sealed class GameWindowTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(At("data"), "orvanta.log"));
         Assert.True(result.ExitCode == 0, result.Error + result.Output + log);
-        Assert.DoesNotContain("[Error]", log);
+        // The file writes error lines as "E …". The one error a default run may have: the studio's
+        // priority host cannot be reached from a machine without that network (the game then uses its
+        // saved or built-in copy). Anything else is a fault.
+        var errors = log.Split('\n').Where(l => l.StartsWith("E ", StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain(errors, l => !UnreachablePriorityHost.Contains(l));
         var loader = Read(At("loader.png"));
         var dressUp = Read(At("dressup.png"));
         Assert.True(Differs(loader, dressUp, (100, 300, 440, 900)) > 20000, "the couple replaced the loader");
@@ -58,6 +62,12 @@ public sealed class GameWindowTests : IDisposable
         Assert.Contains("Quit after", log);
         Assert.DoesNotContain("Script line", result.Output + result.Error);
     }
+
+    private static readonly string[] UnreachablePriorityHost =
+    {
+        "E RemotePriority - DOWNLOAD ERROR: request.result=ConnectionError",
+        "E RemotePriority - downloading is very long! We must confirm init system! Downloading will be continued and finished!",
+    };
 
     private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));
 

@@ -28,6 +28,34 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_null_text_falls_back_like_a_missing_one_and_a_table_that_is_no_table_is_one_line()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "orvanta-loc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Localization"));
+        File.WriteAllText(Path.Combine(root, "Localization", "en.json"), """{ "UI/Play": "Play", "UI/Empty": null }""");
+        File.WriteAllText(Path.Combine(root, "Localization", "ru.json"), """{ "UI/Play": null, "UI/Other": "Другое" }""");
+        File.WriteAllText(Path.Combine(root, "Localization", "de.json"), """["Spielen"]""");
+        try
+        {
+            using var host = new HeadlessHost(resourcesDir: root);
+            host.Device.Language = "ru";
+
+            Assert.Equal("Play", LocalizationManager.GetTranslation("UI/Play")); // the English text, never null
+            Assert.Equal("UI/Empty", LocalizationManager.GetTranslation("UI/Empty"));
+            Assert.Equal("Другое", LocalizationManager.GetTranslation("UI/Other"));
+            Assert.Contains("Localization: Localization/ru.json has no text (null) for 1 terms, first \"UI/Play\"; they fall back", host.Logs.Lines(LogLevel.Error));
+
+            host.Device.Language = "de";
+            Assert.Equal("en", LocalizationManager.Language);
+            Assert.Single(host.Logs.Lines(LogLevel.Error), l => l.StartsWith("Localization: Localization/de.json cannot be read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_missing_term_shows_the_term_and_is_reported_once()
     {
         var text = new LocalizedString("No/SuchTerm");

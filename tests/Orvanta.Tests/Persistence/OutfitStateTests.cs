@@ -96,8 +96,10 @@ public class OutfitStateTests : IDisposable
     {
         _host.Preferences.SetInt("alst_EquippedItemsList_couple2_cnt", 2);
         _host.Preferences.SetString("alst_EquippedItemsList_couple2_0", "group_girl_hats/hat_01");
-        var e = Assert.Throws<FormatException>(() => State.LoadEquipped(2));
-        Assert.Equal("Splitting error", e.Message);
+        Assert.Equal("Splitting error", Assert.Throws<FormatException>(() => new RestoringDollState.Item("")).Message);
+
+        Assert.Equal(new[] { "group_girl_hats/hat_01" }, State.LoadEquipped(2).Select(i => i.full));
+        Assert.Contains("The stored outfit entry alst_EquippedItemsList_couple2_1 \"\" cannot be read (Splitting error); it was left out.", _host.Logs.Lines(LogLevel.Error));
     }
 
     [Fact]

@@ -214,6 +214,8 @@ public class SqlitePreferenceStoreTests : IDisposable
             var error = Assert.Single(_log.Lines(LogLevel.Error));
             Assert.Contains("could not be read", error);
             Assert.Contains("\"" + keptAt + "\"", error);
+            // As the log file writes it: one line, cut if long, still saying where the file went.
+            Assert.Contains("\"" + keptAt + "\"", LogLine.Sanitize(error));
             store.SetInt("fresh", 1);
         }
 

@@ -33,6 +33,18 @@ public class SdkSimulationTests
     [Theory]
     [InlineData("{ \"Admob\": ", "not valid JSON")]
     [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("{ \"Seed\": \"many\" }", "do not fit: The JSON value could not be converted")]
+    [InlineData("{ \"Admob\": { \"StartSeconds\": 1 }, \"Admob\": { \"StartSeconds\": 2 } }", "not usable")]
+    [InlineData("{ \"Kidoz\": null }", "cannot be used: Kidoz is null")]
+    [InlineData("{ \"Admob\": { \"Reward\": null } }", "cannot be used: Admob.Reward is null")]
+    [InlineData("{ \"Admob\": { \"Reward\": { \"ErrorText\": null } } }", "cannot be used: Admob.Reward.ErrorText is null")]
+    [InlineData("{ \"Kidoz\": { \"Banner\": { \"FillRate\": 1.5 } } }", "cannot be used: Kidoz.Banner.FillRate is 1.5; use a number from 0 to 1")]
+    [InlineData("{ \"Admob\": { \"Interstitial\": { \"ShowFailRate\": -0.1 } } }", "cannot be used: Admob.Interstitial.ShowFailRate is -0.1")]
+    [InlineData("{ \"UnityAds\": { \"Interstitial\": { \"LatencySeconds\": -2 } } }", "cannot be used: UnityAds.Interstitial.LatencySeconds is -2")]
+    [InlineData("{ \"Admob\": { \"StartSeconds\": 1e300 } }", "cannot be used: Admob.StartSeconds is")]
+    [InlineData("{ \"Admob\": { \"Banner\": { \"ShowSchedule\": [\"open\", \"shut\"] } } }", "cannot be used: Admob.Banner.ShowSchedule[1] is \"shut\"")]
+    [InlineData("{ \"UnityAds\": { \"Placements\": { \"p1\": \"Video\" } } }", "cannot be used: UnityAds.Placements.p1 is \"Video\"")]
+    [InlineData("{ \"Consent\": { \"UpdateSchedule\": [\"maybe\"] } }", "cannot be used: Consent.UpdateSchedule[0] is \"maybe\"")]
     public void A_bad_override_file_fails_with_a_clear_text(string text, string expected)
     {
         var file = Path.GetTempFileName();
@@ -72,12 +84,13 @@ public class SdkSimulationTests
     [Fact]
     public void A_repeated_schedule_starts_over_and_an_unknown_outcome_is_refused()
     {
-        using var w = new SimulatedWorld("""{ "UnityAds": { "Reward": { "LoadSchedule": ["error", "fill"], "RepeatSchedule": true }, "Banner": { "LoadSchedule": ["maybe"] } } }""");
+        using var w = new SimulatedWorld("""{ "UnityAds": { "Reward": { "LoadSchedule": ["error", "fill"], "RepeatSchedule": true } } }""");
         Assert.Equal(
             new[] { LoadOutcome.Error, LoadOutcome.Fill, LoadOutcome.Error, LoadOutcome.Fill, LoadOutcome.Error },
             Enumerable.Range(0, 5).Select(_ => w.Sim.UnityAds.Reward.NextLoadOutcome()));
-        var e = Assert.Throws<InvalidOperationException>(() => w.Sim.UnityAds.Banner.NextLoadOutcome());
-        Assert.Contains("\"maybe\"", e.Message);
+        // Refused when the settings are read, not at the first load mid-run.
+        var e = Assert.Throws<InvalidOperationException>(() => AdNetworkSimulationSettings.Parse("""{ "UnityAds": { "Banner": { "LoadSchedule": ["maybe"] } } }"""));
+        Assert.Contains("UnityAds.Banner.LoadSchedule[0] is \"maybe\"", e.Message);
     }
 
     [Fact]

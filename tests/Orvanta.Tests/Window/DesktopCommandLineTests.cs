@@ -103,6 +103,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("\nwait -2", "Script line 2: '-2' is not a frame count.")]
     [InlineData("tap 1 x", "Script line 1: 'x' is not a number.")]
     [InlineData("key Hyper", "Script line 1: unknown key 'Hyper'.")]
+    [InlineData("resize 0 960", "Script line 1: '0' is not a frame count.")]
+    [InlineData("resize 540 0", "Script line 1: '0' is not a frame count.")]
+    [InlineData("drag 1 2 3 4 0", "Script line 1: '0' is not a frame count.")]
     public void A_bad_script_line_is_named_in_the_error(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));

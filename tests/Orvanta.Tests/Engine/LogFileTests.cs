@@ -1,0 +1,82 @@
+using Orvanta.Engine.Logging;
+
+namespace Orvanta.Tests.Engine;
+
+/// <summary>The log file as a tester reads it: one line per message, and nothing ever written over.</summary>
+public sealed class LogFileTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-log-" + Guid.NewGuid().ToString("N"));
+
+    public LogFileTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string LogPath => Path.Combine(_dir, "orvanta.log");
+
+    [Fact]
+    public void Two_writers_on_one_file_both_append_and_neither_overwrites_the_other()
+    {
+        // The running game and a second one refused on the same folder: each opened the file when it
+        // was at some length, and each line must still land at the real end.
+        using var running = new FileLogSink(LogPath);
+        running.Write(LogLevel.Info, "running 1");
+        using (var refused = new FileLogSink(LogPath))
+        {
+            running.Write(LogLevel.Info, "running 2");
+            refused.Write(LogLevel.Error, "refused: the folder is in use");
+        }
+
+        running.Write(LogLevel.Info, "running 3");
+        File.AppendAllText(LogPath, "a tester's note\n");
+        running.Write(LogLevel.Info, "running 4");
+
+        Assert.Equal(
+            new[] { "I running 1", "I running 2", "E refused: the folder is in use", "I running 3", "a tester's note", "I running 4" },
+            File.ReadAllLines(LogPath));
+    }
+
+    public static TheoryData<string, string> Messages => new()
+    {
+        { "plain text stays as it is ☂", "plain text stays as it is ☂" },
+        { "body: {\"a\":1}\nE forged error line\r\n", "body: {\"a\":1}\\nE forged error line\\r\\n" },
+        { "tab\tbell\u0007nul\u0000del\u007f", "tab\\tbell\\u0007nul\\u0000del\\u007f" },
+        { "line\u2028separator", "line\\u2028separator" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void Every_message_is_one_line_with_its_control_characters_escaped(string message, string written)
+    {
+        using (var sink = new FileLogSink(LogPath))
+        {
+            sink.Write(LogLevel.Warning, message);
+        }
+
+        Assert.Equal(new[] { "W " + written }, File.ReadAllLines(LogPath));
+    }
+
+    [Fact]
+    public void A_long_text_is_cut_with_its_full_length_said()
+    {
+        var body = new string('x', 100_000);
+        using (var sink = new FileLogSink(LogPath))
+        {
+            sink.Write(LogLevel.Info, body);
+        }
+
+        var line = Assert.Single(File.ReadAllLines(LogPath));
+        Assert.Equal("I " + new string('x', LogLine.MaxLength) + "… (100000 characters)", line);
+        // A character pair is never cut in half.
+        var emoji = new string('a', LogLine.MaxLength - 1) + "😀" + "tail";
+        Assert.EndsWith(new string('a', LogLine.MaxLength - 1) + "… (" + emoji.Length + " characters)", LogLine.Sanitize(emoji));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_opened_gives_the_reason_instead_of_throwing()
+    {
+        Directory.CreateDirectory(LogPath); // a folder where the file should be
+
+        Assert.Null(FileLogSink.TryOpen(LogPath, out var failure));
+        Assert.False(string.IsNullOrEmpty(failure));
+    }
+}
