@@ -35,7 +35,6 @@ public sealed class EquipFeedback : Component
             return;
         }
 
-        doll.GetComponent<DollBreath>()?.Adopt(copy);
         var centre = Centre(copy);
         var pop = copy.AddComponent<PopIn>();
         pop.Begin(centre.Local, popFrom, popSeconds);

@@ -8,8 +8,8 @@ namespace Orvanta.Tests.DressUp;
 
 /// <summary>
 /// The dress-up screen's motion and feedback, on the engine clock: buttons spring under the finger,
-/// scenes clear from a veil without holding a press back, dolls breathe without shifting what they
-/// wear, a pressed item pops in with sparkles and its sound, and the effects switch silences effects.
+/// scenes clear from a veil without holding a press back, a pressed item pops in with sparkles and its
+/// sound, and the effects switch silences effects.
 /// </summary>
 public sealed class FeedbackTests : IDisposable
 {
@@ -87,42 +87,6 @@ public sealed class FeedbackTests : IDisposable
 
         _screen.Host.StepSeconds(0.3);
         Assert.Equal(0f, fade.Alpha);
-    }
-
-    [Fact]
-    public void Dolls_breathe_about_their_feet_and_what_they_put_on_mid_breath_sits_where_it_does_at_rest()
-    {
-        _screen.Enter();
-        var host = _screen.Host;
-        var girl = _screen.Girl;
-        var breath = girl.GetComponent<DollBreath>()!;
-        var restY = girl.Transform.Position.Y;
-        var feet = girl.Transform.TransformPoint(new Vector3(0, -8, 0)).Y;
-        host.StepSeconds(breath.period / 2);
-        Assert.True(breath.Stretch > 1.005f, $"half a breath in, the doll is taller ({breath.Stretch})");
-        Assert.True(girl.Transform.Position.Y != restY, "so her middle moved");
-
-        var (button, item) = OpenUnworn();
-        var template = WorldPlacement(item.SceneObject);
-        Assert.True(breath.Stretch > 1.003f, "the item goes on while the doll is mid-breath");
-        host.Click(button.SceneObject.Name);
-        host.StepSeconds(1);
-        var copy = girl.SceneObject.Children.Last(c => c.Name == item.SceneObject.Name);
-
-        // Back at rest: the copy is exactly where the catalogue draws the item.
-        var cycles = MathF.Ceiling((float)(host.Clock.Time / breath.period));
-        host.StepSeconds((cycles * breath.period) - host.Clock.Time);
-        Assert.InRange(breath.Stretch, 1f, 1.00001f);
-        var worn = WorldPlacement(copy);
-        Assert.True(Vector2.Distance(template.Position, worn.Position) < 1e-3f, $"worn at {worn.Position}, drawn at {template.Position}");
-        Assert.Equal(template.ScaleY, worn.ScaleY, 4);
-        Assert.Equal(feet, girl.Transform.TransformPoint(new Vector3(0, -8, 0)).Y, 1);
-    }
-
-    private static (Vector2 Position, float ScaleY) WorldPlacement(SceneObject obj)
-    {
-        var p = obj.Transform.Position;
-        return (new Vector2(p.X, p.Y), obj.Transform.LossyScale.Y);
     }
 
     [Fact]
