@@ -666,4 +666,86 @@ public sealed class AdsService : Component, IAdsService, IAdsDebugInfo
 
     /// <summary>House ads (cross-promotion, backfill and their subclasses) are not real; anything else is, an absent one too.</summary>
     public static bool IsRealAd(IAdsImplementation? impl) => impl is not IHouseAdsImplementation;
+
+    // --- debug reporting (read-only) ---------------------------------------------------------------
+
+    [NonSerialized] private Dictionary<object, string>? _suspenderNames;
+
+    /// <inheritdoc />
+    public AdsReason GetSourceStanding(IAdsImplementation source)
+    {
+        if (_usedImplementations.Contains(source))
+        {
+            return AdsReason.Ready;
+        }
+
+        if (_unusedImplementations.Contains(source))
+        {
+            return AdsReason.Of(AdsReasonKind.DisabledByPriority);
+        }
+
+        return !_priorityDone && IsRealAd(source) && _implementations.Contains(source)
+            ? AdsReason.Of(AdsReasonKind.WaitingForPriority)
+            : AdsReason.Of(AdsReasonKind.NotInUse);
+    }
+
+    /// <inheritdoc />
+    public AdsReason GetFormatHold(AdsType adsType)
+    {
+        if (_paused.TryGetValue(adsType, out var holders))
+        {
+            foreach (var holder in holders)
+            {
+                return new AdsReason(AdsReasonKind.Paused, 0, SuspenderName(holder), holders.Count);
+            }
+        }
+
+        // In the order ShowInterstitial checks them.
+        if (adsType == AdsType.Interstitial && _launchHoldTimer > 0)
+        {
+            return AdsReason.CountingDown(AdsReasonKind.LaunchHold, _launchHoldTimer);
+        }
+
+        return adsType == AdsType.Interstitial && _interstitialTimer > 0
+            ? AdsReason.CountingDown(AdsReasonKind.Cooldown, _interstitialTimer)
+            : AdsReason.Ready;
+    }
+
+    /// <summary>
+    /// A short name for a suspender, made once per suspender: the service's own four by what they
+    /// stand for, another of the service's fields by its name, anything else by its type (a text by
+    /// itself). Only the debug panel asks.
+    /// </summary>
+    public string SuspenderName(object suspender)
+    {
+        _suspenderNames ??= new Dictionary<object, string>(ReferenceEqualityComparer.Instance)
+        {
+            [_bannerGeneralPermission] = "game permission",
+            [_otherFullscreenAdIsShowingNow] = "full-screen ad",
+            [_appOpenShowingNow] = "app-open ad",
+            [_debugBannerKey] = "B key",
+            [_launchHold] = "launch hold",
+        };
+        if (_suspenderNames.TryGetValue(suspender, out var name))
+        {
+            return name;
+        }
+
+        name = suspender as string ?? OwnFieldName(suspender) ?? suspender.GetType().Name;
+        _suspenderNames[suspender] = name;
+        return name;
+    }
+
+    private string? OwnFieldName(object suspender)
+    {
+        foreach (var field in typeof(AdsService).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic))
+        {
+            if (field.FieldType == typeof(object) && ReferenceEquals(field.GetValue(this), suspender))
+            {
+                return field.Name.TrimStart('_');
+            }
+        }
+
+        return null;
+    }
 }

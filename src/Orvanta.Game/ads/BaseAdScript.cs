@@ -13,6 +13,7 @@ public abstract class BaseAdScript : BaseLogScript
     protected GlobalCoroutinePlayer? coroutinePlayer;
     protected IMainThreadExecutor? mainThreadExecutor;
     protected readonly AdsType adsType;
+    private double _waitEndsAtRealTime;
 
     protected BaseAdScript(AdsType adsType)
     {
@@ -38,7 +39,11 @@ public abstract class BaseAdScript : BaseLogScript
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of real time; the handle marks a pending reload.</summary>
-    public Routine Wait(float seconds, Action? action) => StartCoroutine(CorWait(seconds, action));
+    public Routine Wait(float seconds, Action? action)
+    {
+        _waitEndsAtRealTime = (coroutinePlayer?.World.Clock.RealTime ?? 0) + seconds;
+        return StartCoroutine(CorWait(seconds, action));
+    }
 
     /// <summary>Real time, so a paused game (time scale 0) does not hold back reloads.</summary>
     public IEnumerator CorWait(float seconds, Action? action)
@@ -49,4 +54,32 @@ public abstract class BaseAdScript : BaseLogScript
 
     public void CallInMainThread(Action action) =>
         (mainThreadExecutor ?? throw new InvalidOperationException($"{ScriptName}: no main-thread executor set")).ExecuteInMainThread(action);
+
+    /// <summary>True once <see cref="Init"/> has handed the unit its routine player.</summary>
+    public bool IsStarted => coroutinePlayer != null;
+
+    /// <summary>Seconds of real time until the last <see cref="Wait"/> ends (negative once it has).</summary>
+    public double WaitSecondsLeft => coroutinePlayer == null ? 0 : _waitEndsAtRealTime - coroutinePlayer.World.Clock.RealTime;
+
+    /// <summary>What the unit's own state holds between it and a ready ad (for the debug panel).</summary>
+    public virtual AdsReason GetReason() => UnitReason(reloadPending: false, AdsReasonKind.Loading);
+
+    /// <summary>
+    /// The reading every unit shares: on screen, ready, a reload pending with its seconds left, or else
+    /// <paramref name="idle"/> — what the unit's own fields say it is doing in between.
+    /// </summary>
+    protected AdsReason UnitReason(bool reloadPending, AdsReasonKind idle)
+    {
+        if (IsExecutingNow())
+        {
+            return AdsReason.Of(AdsReasonKind.Showing);
+        }
+
+        if (IsReadyToShow())
+        {
+            return AdsReason.Ready;
+        }
+
+        return reloadPending ? AdsReason.CountingDown(AdsReasonKind.WaitingToReload, WaitSecondsLeft) : AdsReason.Of(idle);
+    }
 }

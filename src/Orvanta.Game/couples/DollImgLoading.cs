@@ -43,6 +43,13 @@ public class DollImgLoading : CheckedComponent
             return;
         }
 
+        // In the couple list each file is decoded once, off the main thread, and kept while the list lives.
+        if (SceneObject.GetComponentInParent<PortraitCache>(includeInactive: true) is { } cache)
+        {
+            cache.Show(this, path);
+            return;
+        }
+
         byte[] bytes;
         try
         {

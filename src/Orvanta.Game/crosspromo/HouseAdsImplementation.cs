@@ -10,7 +10,7 @@ namespace LumoSubmodules.LumoCommon.CrossPromotion;
 /// the formats started; a missing picture only leaves the window without it. They have no app-open
 /// format: the pause flag is ignored and the app-open events are never raised.
 /// </summary>
-public abstract class HouseAdsImplementation : IHouseAdsImplementation
+public abstract class HouseAdsImplementation : IHouseAdsImplementation, IAdsStateReport
 {
     protected readonly CrossPromoAdsView? _crossPromoAdsView;
     protected List<AdsType>? _initedAdsTypes;
@@ -112,6 +112,22 @@ public abstract class HouseAdsImplementation : IHouseAdsImplementation
     public bool IsReadyForShow(AdsType adsType) => _initedAdsTypes != null && _initedAdsTypes.Contains(adsType);
 
     public bool IsExecutionNow(AdsType adsType) => _crossPromoAdsView?.IsWindowActive(adsType) ?? false;
+
+    /// <summary>Nothing to load: started for the format is ready, otherwise not requested.</summary>
+    public AdsReason GetReason(AdsType adsType)
+    {
+        if (_initedAdsTypes == null)
+        {
+            return AdsReason.Of(AdsReasonKind.NotStarted);
+        }
+
+        if (IsExecutionNow(adsType))
+        {
+            return AdsReason.Of(AdsReasonKind.Showing);
+        }
+
+        return IsReadyForShow(adsType) ? AdsReason.Ready : AdsReason.Of(AdsReasonKind.NotRequested);
+    }
 
     public override string ToString() => ImplId;
 }

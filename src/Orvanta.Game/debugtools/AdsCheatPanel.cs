@@ -14,7 +14,8 @@ namespace Lumo_common.Cheats.Panels;
 /// Every format of every ad source as a button: a heading per format followed by one button per
 /// source, coloured ready, on screen or not ready and refreshed ten times a second. A tap shows or hides
 /// that source's ad directly, past the ads service's pauses, cooldown and priorities, so a tester can
-/// try one network on its own.
+/// try one network on its own. Each button also says why the service would not show that ad now (see
+/// <see cref="AdsReasonTexts.For"/>), read from the sources' and the service's own state.
 /// </summary>
 public sealed class AdsCheatPanel : BaseCheatPanel
 {
@@ -32,6 +33,7 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     public Text? _implInfo;
     public GridLayoutGroup? _grid;
     [NonSerialized] private Routine? _refresh;
+    [NonSerialized] private AdsReasonTexts _reasonTexts = new();
 
     public Dictionary<int, Color> _stateColors = new()
     {
@@ -43,6 +45,8 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     public Dictionary<AdsType, List<AdsBtn>> _buttons = Formats.ToDictionary(f => f, _ => new List<AdsBtn>());
 
     public IReadOnlyDictionary<AdsType, List<AdsBtn>> Buttons => _buttons;
+
+    public AdsReasonTexts ReasonTexts => _reasonTexts;
 
     protected override void Start()
     {
@@ -153,7 +157,7 @@ public sealed class AdsCheatPanel : BaseCheatPanel
         {
             foreach (var button in _buttons[format])
             {
-                var impl = Implementations.FirstOrDefault(i => i.ImplId == button.ImplId);
+                var impl = FindSource(button.ImplId);
                 if (impl == null)
                 {
                     continue;
@@ -161,8 +165,24 @@ public sealed class AdsCheatPanel : BaseCheatPanel
 
                 var state = impl.IsExecutionNow(format) ? 1 : impl.IsReadyForShow(format) ? 0 : 2;
                 button.SetColor(_stateColors[state]);
+                button.SetReason(AdsReasonTexts.For(_adsDebugInfo, impl, format), _reasonTexts);
             }
         }
+    }
+
+    /// <summary>The first source with this name, found without a closure: the refresh runs ten times a second.</summary>
+    private IAdsImplementation? FindSource(string implId)
+    {
+        var all = Implementations;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].ImplId == implId)
+            {
+                return all[i];
+            }
+        }
+
+        return null;
     }
 
     private IReadOnlyList<IAdsImplementation> Implementations =>
@@ -180,21 +200,22 @@ public sealed class AdsCheatPanel : BaseCheatPanel
     internal static SceneObject CreateTemplate(World world)
     {
         var root = CheatUi.PanelFrame<AdsCheatPanel>(world, nameof(AdsCheatPanel), "Ads", out var panel);
-        var grid = CheatUi.Box(root, "AdsGrid", 30, 130, 980, 560);
+        // Rows tall enough for a source name and a two-line reason under it.
+        var grid = CheatUi.Box(root, "AdsGrid", 30, 130, 980, 710);
         panel._grid = grid.AddComponent<GridLayoutGroup>();
-        panel._grid.cellSize = new System.Numerics.Vector2(188, 100);
+        panel._grid.cellSize = new System.Numerics.Vector2(188, 130);
         panel._grid.spacing = new System.Numerics.Vector2(10, 12);
         panel._grid.constraint = GridConstraint.FixedColumnCount;
         panel._grid.constraintCount = 5;
 
-        var separator = CheatUi.Box(grid, "Separator", 0, 0, 188, 100);
+        var separator = CheatUi.Box(grid, "Separator", 0, 0, 188, 130);
         panel._separator = CheatUi.Label(separator, "", 28, TextAnchor.MiddleLeft, CheatUi.Ink);
         panel._separator.fontStyle = FontStyle.Bold;
         panel._adsBtn = AdsBtn.CreateTemplate(grid);
 
-        var legend = CheatUi.Box(root, "AdsLegend", 30, 720, 980, 60);
+        var legend = CheatUi.Box(root, "AdsLegend", 30, 860, 980, 60);
         CheatUi.Label(legend, "green: ready   blue: on screen   red: not ready", 30, TextAnchor.MiddleLeft, CheatUi.Ink);
-        var info = CheatUi.Box(root, "ImplInfo", 30, 800, 980, 600);
+        var info = CheatUi.Box(root, "ImplInfo", 30, 940, 980, 600);
         panel._implInfo = CheatUi.Label(info, "", 32, TextAnchor.UpperLeft, CheatUi.Ink);
         return root;
     }

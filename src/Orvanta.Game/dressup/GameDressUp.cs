@@ -139,6 +139,8 @@ public class GameDressUp : Game, ICurrentCoupleSource
     [CanBeEmpty] public Button? btnUndo;
     [CanBeEmpty] public Button? btnRedo;
 
+    private readonly List<Texture2D> _readyPictures = new();
+
     // The item button that points out an item opened at random, until the next group press.
     private SceneObject? _pointedOut;
     private Vector3 _pointedOutScale;
@@ -944,6 +946,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
         }
 
         SizeContainer(_panelItems, itemsButtonsStep, itemsInSelectedGroup.Length + shiftPos);
+        KeepRowPicturesReady(selectedItemGroupIndex >= 0 && selectedItemGroupIndex < viewedItemGroups.Length ? viewedItemGroups[selectedItemGroupIndex] : null);
         RefreshEquipStateOfItemsPanel();
     }
 
@@ -1202,7 +1205,54 @@ public class GameDressUp : Game, ICurrentCoupleSource
         displayedItemToUnequip = null;
     }
 
-    protected override void Update() => base.Update();
+    protected override void Update()
+    {
+        base.Update();
+
+        // What a press in the row shown can put on screen stays decoded, so it shows in the frame of the press.
+        foreach (var texture in _readyPictures)
+        {
+            texture.MarkUsed();
+        }
+    }
+
+    /// <summary>
+    /// Asks for the pictures a press in the row just laid out can show at once: the row's two backgrounds and
+    /// what each item looks like worn. Pictures stream, and one not decoded when first drawn would be a frame late.
+    /// </summary>
+    private void KeepRowPicturesReady(EquippableItemGroup? group)
+    {
+        _readyPictures.Clear();
+        if (group == null)
+        {
+            return;
+        }
+
+        AddReady(group.itemBg);
+        AddReady(group.itemBgEquipped);
+        AddReady(group.bg);
+        AddReady(group.bgSelected);
+        foreach (var item in group.items)
+        {
+            foreach (var renderer in item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            {
+                AddReady(renderer.sprite);
+            }
+        }
+
+        foreach (var texture in _readyPictures)
+        {
+            texture.TryGetPixels();
+        }
+    }
+
+    private void AddReady(Sprite? sprite)
+    {
+        if (sprite != null && !_readyPictures.Contains(sprite.Texture))
+        {
+            _readyPictures.Add(sprite.Texture);
+        }
+    }
 
     private Button? FindButton(string name) => World.FindObjectIncludingInactive(name)?.GetComponent<Button>();
 

@@ -115,6 +115,10 @@ public static class GameDressUpSceneBuilder
         equipFeedback.sfx = kit.Sfx;
         equipFeedback.clip = kit.Clip("Sounds/sfx_equip.wav");
         equipFeedback.sparkle = kit.Sprite("Sprites/UI/sparkle.png");
+        if (catalogue != null && settings.CoupleSelection)
+        {
+            CoupleSelectionParts.Build(kit, canvasObject, controller, catalogue);
+        }
 
         var starter = kit.Create("CoupleStarter").AddComponent<DressUpCoupleStarter>();
         starter.catalogue = catalogue;

@@ -23,6 +23,12 @@ public sealed class GameSceneSettings
     /// <summary>The catalogue file's text to dress from; null: the shipped one (resources/Catalogue/catalogue.json).</summary>
     public string? CatalogueJson { get; init; }
 
+    /// <summary>
+    /// "GameDressUp" opens on couple selection (the game); false dresses the last couple at once, for
+    /// screen tests that start from dressing.
+    /// </summary>
+    public bool CoupleSelection { get; init; } = true;
+
     /// <summary>Folder the screenshot album goes into; null: the player's pictures folder.</summary>
     public string? PicturesFolder { get; init; }
 }

@@ -79,17 +79,20 @@ public sealed class DebugOverlayWindowTests : IDisposable
         Assert.False(IsToolsButton(At(Read(At("off.png")), ToolsX, ToolsY)), "the secret gesture switches them off");
         Assert.True(IsToolsButton(At(Read(At("again.png")), ToolsX, ToolsY)), "and on again");
 
-        // The ads table: one row per format, a state colour in every source's cell. Cells are 188 × 100
-        // reference pixels from (50, 260), 198 apart and rows 112 apart; the heading is column 0.
+        // The ads table: one row per format, a state colour in every source's cell. Cells are 188 × 130
+        // reference pixels from (50, 260), 198 apart and rows 142 apart; the heading is column 0.
         var ads = Read(At("ads.png"));
         var states = new List<(byte, byte, byte, byte)>();
         for (var row = 0; row < 5; row++)
         {
             for (var col = 1; col <= 4; col++)
             {
-                var c = At(ads, (50 + col * 198 + 20) / 2, (260 + row * 112 + 12) / 2);
+                var c = At(ads, (50 + col * 198 + 20) / 2, (260 + row * 142 + 12) / 2);
                 Assert.True(IsStateColour(c), $"cell {row},{col} shows a state, got {c}");
                 states.Add(c);
+                // Under the source's name, the reason in dark type.
+                var (x, y) = ((50 + col * 198) / 2, (260 + row * 142) / 2);
+                Assert.True(Ink(ads, (x + 5, y + 38, x + 89, y + 62)) > 20, $"cell {row},{col} gives a reason");
             }
         }
 

@@ -50,6 +50,7 @@ internal sealed class DressUpScreen : IDisposable
         Settings = new GameSceneSettings(Sprites, path => new AudioClip(path, 8), _dir)
         {
             PicturesFolder = _dir,
+            CoupleSelection = false,
             CatalogueJson = catalogue.ToJsonString(),
         };
         GameScenes.Register(Host.World, Settings);

@@ -31,6 +31,7 @@ public sealed class DressUpWindowTests : IDisposable
             wait 360
             click ConsentAgree
             wait 90
+            {Orvanta.Tests.Couples.CoupleScripts.FirstCouple}
             screenshot {At("start.png")}
             wait 1
             click BtnItemGroup1
@@ -90,6 +91,7 @@ public sealed class DressUpWindowTests : IDisposable
             """);
         File.WriteAllText(At("again.txt"), $"""
             wait 420
+            {Orvanta.Tests.Couples.CoupleScripts.FirstOfTheList}
             screenshot {At("again.png")}
             """);
 

@@ -31,6 +31,7 @@ public sealed class FamilySafeWindowTests : IDisposable
             wait 150
             click ConsentAgree
             wait 240
+            {Orvanta.Tests.Couples.CoupleScripts.FirstCouple}
             screenshot {At("dressup.png")}
             # the grown-ups' menu of the dress-up screen: rate answered wrong, more games answered right
             click BtnGrownUps

@@ -27,6 +27,7 @@ public sealed class GameScenesTests : IDisposable
         var settings = new GameSceneSettings(Sprites, path => new AudioClip(path, 8), _dir)
         {
             PicturesFolder = _dir,
+            CoupleSelection = false,
         };
         GameScenes.Register(_host.World, settings);
     }

@@ -34,6 +34,14 @@ public sealed class GameWindowTests : IDisposable
             wait 90
             click ConsentAgree
             wait 240
+            click ScrollGirlsCard0
+            click BtnYes
+            click ScrollBoysCard1
+            click BtnYes
+            click BtnGo
+            click City0
+            click BtnOkCity
+            wait 30
             screenshot {At("dressup.png")}
             click BtnMusic
             screenshot {At("music-off.png")}

@@ -52,6 +52,7 @@ public sealed class JourneyWindowTests : IDisposable
             wait 150
             click ConsentAgree
             wait 240
+            {Orvanta.Tests.Couples.CoupleScripts.FirstCouple}
             click BtnItemGroup0
             click BtnItem0
             click BtnItemGroup5

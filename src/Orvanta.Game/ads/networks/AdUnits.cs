@@ -8,31 +8,91 @@ namespace LumoSubmodules.LumoCommon.AdsService.Implementations;
 internal static class AdUnits
 {
     /// <summary>The first unit of the format answers; none: false. More than one is a configuration fault, told in the editor.</summary>
+    /// <remarks>Plain loops: the ads panel asks every format of every source ten times a second, and this must not allocate.</remarks>
     public static bool IsReadyForShow(List<BaseAdScript> ads, AdsType adsType, string network)
     {
-        var units = ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count == 0)
+        BaseAdScript? first = null;
+        var count = 0;
+        for (var i = 0; i < ads.Count; i++)
         {
-            return false;
+            if (ads[i].AdsType == adsType)
+            {
+                first ??= ads[i];
+                count++;
+            }
         }
 
-        if (units.Count > 1)
+        if (count > 1)
         {
             string.Format("Error in IsReadyForShow(AdsType): few {0} scripts have ads type {1}", network, adsType).LogEditor();
         }
 
-        return units[0].IsReadyToShow();
+        return first != null && first.IsReadyToShow();
     }
 
     public static bool IsExecutionNow(List<BaseAdScript> ads, AdsType adsType, string network)
     {
-        var units = ads.Where(a => a.AdsType == adsType).ToList();
-        if (units.Count > 1)
+        var count = 0;
+        var executing = false;
+        for (var i = 0; i < ads.Count; i++)
+        {
+            if (ads[i].AdsType == adsType)
+            {
+                count++;
+                executing |= ads[i].IsExecutingNow();
+            }
+        }
+
+        if (count > 1)
         {
             string.Format("Error in IsExecutionNow(AdsType): few {0} scripts have ads type {1}", network, adsType).LogEditor();
         }
 
-        return units.Any(u => u.IsExecutingNow());
+        return executing;
+    }
+
+    /// <summary>What the adapter's unit of the format says, once the adapter is past its waits; no such unit in use: not requested.</summary>
+    public static AdsReason UnitReason(List<BaseAdScript> ads, AdsType adsType)
+    {
+        for (var i = 0; i < ads.Count; i++)
+        {
+            if (ads[i].AdsType == adsType)
+            {
+                return ads[i].GetReason();
+            }
+        }
+
+        return AdsReason.Of(AdsReasonKind.NotRequested);
+    }
+
+    /// <summary>
+    /// The reading of the networks that serve interstitials, rewarded ads and banners only, started
+    /// after an internet wait (Unity Ads, Kidoz): the format, then each step of the start in its order,
+    /// then the unit's own state.
+    /// </summary>
+    public static AdsReason StandaloneReason(List<BaseAdScript> ads, AdsType adsType, bool started, bool waitingForInternet, bool sdkStarted, bool sdkFailed)
+    {
+        if (adsType is not (AdsType.Interstitial or AdsType.Reward or AdsType.Banner))
+        {
+            return AdsReason.Of(AdsReasonKind.NotServed);
+        }
+
+        if (!started)
+        {
+            return AdsReason.Of(AdsReasonKind.NotStarted);
+        }
+
+        if (waitingForInternet)
+        {
+            return AdsReason.Of(AdsReasonKind.WaitingForInternet);
+        }
+
+        if (!sdkStarted)
+        {
+            return AdsReason.Of(sdkFailed ? AdsReasonKind.SdkFailed : AdsReasonKind.SdkStarting);
+        }
+
+        return UnitReason(ads, adsType);
     }
 
     /// <summary>The units of <paramref name="all"/> whose format is asked for, in the adapter's own order.</summary>

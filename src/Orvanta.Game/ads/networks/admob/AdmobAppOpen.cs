@@ -29,6 +29,10 @@ public sealed class AdmobAppOpen : AdmobFullScreenUnit
 
     protected override string UnitName => "Admob - AppOpen";
 
+    /// <summary>Switched off by the store settings, the unit never loads.</summary>
+    public override AdsReason GetReason() =>
+        _mobileStoreConfig.Admob_useAppOpen ? base.GetReason() : AdsReason.Of(AdsReasonKind.TurnedOff);
+
     public override void Init(GlobalCoroutinePlayer coroutinePlayer, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
     {
         if (!StoreSettings.Of(appConfig).Admob_useAppOpen)

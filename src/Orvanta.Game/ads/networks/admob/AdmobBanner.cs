@@ -50,6 +50,9 @@ public sealed class AdmobBanner : BaseAdScript
 
     public override bool IsExecutingNow() => _isShowingNominaly;
 
+    public override AdsReason GetReason() =>
+        UnitReason(_waitForStartLoadCoroutine != null, _bannerView != null ? AdsReasonKind.Loading : AdsReasonKind.NotLoaded);
+
     public void Show()
     {
         if (!IsReadyToShow() || _isShowingNominaly)

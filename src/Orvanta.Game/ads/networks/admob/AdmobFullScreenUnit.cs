@@ -41,6 +41,9 @@ public abstract class AdmobFullScreenUnit : BaseAdScript
 
     public override bool IsExecutingNow() => _isShowing;
 
+    public override AdsReason GetReason() =>
+        UnitReason(_waitForStartLoadCoroutine != null, _ad != null ? AdsReasonKind.Opening : AdsReasonKind.Loading);
+
     public void LoadAd()
     {
         ScriptLog("LoadAd");

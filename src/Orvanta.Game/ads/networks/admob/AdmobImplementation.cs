@@ -10,7 +10,7 @@ namespace LumoSubmodules.LumoCommon.AdsService.Implementations.Admob;
 /// and for the consent SDK's permission, starts the SDK (once per run, whatever the number of
 /// instances) and then starts the units of the requested formats.
 /// </summary>
-public sealed class AdmobImplementation : IAdsImplementation
+public sealed class AdmobImplementation : IAdsImplementation, IAdsStateReport
 {
     private static readonly RunScoped<InitState> _state = new(InitState.NotStarted);
 
@@ -87,6 +87,27 @@ public sealed class AdmobImplementation : IAdsImplementation
     public bool IsReadyForShow(AdsType adsType) => AdUnits.IsReadyForShow(_ads, adsType, "Admob");
 
     public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "Admob");
+
+    /// <summary>The start's waits in their order (internet, then consent, then the SDK), then the unit's own state.</summary>
+    public AdsReason GetReason(AdsType adsType)
+    {
+        if (_globalCoroutinePlayer == null)
+        {
+            return AdsReason.Of(AdsReasonKind.NotStarted);
+        }
+
+        if (internetReachability.IsWaiting)
+        {
+            return AdsReason.Of(AdsReasonKind.WaitingForInternet);
+        }
+
+        if (canRequestAds.IsWaiting)
+        {
+            return AdsReason.Of(AdsReasonKind.WaitingForConsent);
+        }
+
+        return _state.Value == InitState.Finished ? AdUnits.UnitReason(_ads, adsType) : AdsReason.Of(AdsReasonKind.SdkStarting);
+    }
 
     private void InitAds(HashSet<AdsType> adsTypes)
     {

@@ -17,6 +17,7 @@ public sealed class KidozBanner : BaseAdScript
     private bool _isShowingNominaly;
     private bool _isLoaded;
     private float _deviceDiagonalInInches;
+    private bool _noOffers;
 
     public KidozBanner(AdsType adsType)
         : base(adsType)
@@ -58,9 +59,13 @@ public sealed class KidozBanner : BaseAdScript
 
     public override bool IsExecutingNow() => _isShowingNominaly;
 
+    public override AdsReason GetReason() =>
+        UnitReason(_waitForStartLoadCoroutine != null, _noOffers ? AdsReasonKind.NoOffers : AdsReasonKind.Loading);
+
     public void LoadAd()
     {
         ScriptLog("LoadAd");
+        _noOffers = false;
         Sdk.LoadBanner(_bannerPosition);
     }
 
@@ -139,6 +144,10 @@ public sealed class KidozBanner : BaseAdScript
     private void OnNoOffers(string? message)
     {
         var text = message ?? "";
-        CallInMainThread(() => ScriptLog("OnNoOffers: '" + text + "'"));
+        CallInMainThread(() =>
+        {
+            ScriptLog("OnNoOffers: '" + text + "'");
+            _noOffers = true;
+        });
     }
 }

@@ -15,6 +15,7 @@ public abstract class KidozFullScreenUnit : BaseAdScript
     protected Routine? _waitForStartLoadCoroutine;
     protected bool _isShowing;
     protected bool _isLoaded;
+    private bool _noOffers;
 
     protected KidozFullScreenUnit(AdsType adsType)
         : base(adsType)
@@ -40,6 +41,10 @@ public abstract class KidozFullScreenUnit : BaseAdScript
 
     public override bool IsExecutingNow() => _isShowing;
 
+    /// <summary>After "no offers" nothing reloads, so the unit says so instead of "loading".</summary>
+    public override AdsReason GetReason() =>
+        UnitReason(_waitForStartLoadCoroutine != null, _noOffers ? AdsReasonKind.NoOffers : AdsReasonKind.Loading);
+
     public void LoadAd()
     {
         if (_isLoaded)
@@ -48,6 +53,7 @@ public abstract class KidozFullScreenUnit : BaseAdScript
         }
 
         ScriptLog("LoadAd");
+        _noOffers = false;
         RequestLoad(Sdk);
     }
 
@@ -102,7 +108,11 @@ public abstract class KidozFullScreenUnit : BaseAdScript
     protected void OnNoOffers(string? message)
     {
         var text = message ?? "";
-        CallInMainThread(() => ScriptLog("OnNoOffers: '" + text + "'"));
+        CallInMainThread(() =>
+        {
+            ScriptLog("OnNoOffers: '" + text + "'");
+            _noOffers = true;
+        });
     }
 
     protected void OnOpened(string? value) => CallInMainThread(() =>

@@ -14,7 +14,7 @@ namespace LumoSubmodules.LumoCommon.AdsService.Implementations.Kidoz;
 /// comes. The start notifications are handed to the main thread like every other. A failed start is
 /// only logged: no Kidoz unit starts in that run.
 /// </summary>
-public sealed class KidozImplementation : IAdsImplementation
+public sealed class KidozImplementation : IAdsImplementation, IAdsStateReport
 {
     private static readonly RunScoped<InitState> _state = new(InitState.NotStarted);
 
@@ -29,6 +29,7 @@ public sealed class KidozImplementation : IAdsImplementation
     private readonly MobileStoreConfig _mobileStoreConfig;
     private bool _isInitedAready;
     private Action? _onFinish;
+    private bool _initFailed;
     private Routine? _cor_waitForInternet;
 
     public KidozImplementation(Container diContainer)
@@ -99,6 +100,10 @@ public sealed class KidozImplementation : IAdsImplementation
 
     public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "Kidoz");
 
+    /// <summary>No rewarded interstitial and no app-open here; else the internet wait, the SDK start, then the unit's own state.</summary>
+    public AdsReason GetReason(AdsType adsType) =>
+        AdUnits.StandaloneReason(_ads, adsType, _globalCoroutinePlayer != null, _cor_waitForInternet is { IsRunning: true }, _isInitedAready, _initFailed);
+
     public void OnInitSucces(string? value)
     {
         Log.Info("Kidoz initialization complete. ('" + value + "')");
@@ -107,7 +112,11 @@ public sealed class KidozImplementation : IAdsImplementation
         _onFinish?.Invoke();
     }
 
-    public void OnInitError(string? message) => Log.Info("Kidoz Initialization Failed: " + message);
+    public void OnInitError(string? message)
+    {
+        Log.Info("Kidoz Initialization Failed: " + message);
+        _initFailed = true;
+    }
 
     private void InitAds(HashSet<AdsType> adsTypes)
     {

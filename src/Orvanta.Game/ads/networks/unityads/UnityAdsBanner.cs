@@ -16,6 +16,7 @@ public sealed class UnityAdsBanner : BaseAdScript
     private bool _isShowingNominaly;
     private bool _isLoaded;
     private float _deviceDiagonalInInches;
+    private bool _loadFailed;
 
     public UnityAdsBanner(AdsType adsType)
         : base(adsType)
@@ -65,6 +66,9 @@ public sealed class UnityAdsBanner : BaseAdScript
 
     public override bool IsExecutingNow() => _isShowingNominaly;
 
+    /// <summary>A failed banner load is not retried, so the unit stays "not loaded" for the run.</summary>
+    public override AdsReason GetReason() => UnitReason(reloadPending: false, _loadFailed ? AdsReasonKind.NotLoaded : AdsReasonKind.Loading);
+
     public void LoadAd()
     {
         ScriptLog("LoadAd");
@@ -75,7 +79,11 @@ public sealed class UnityAdsBanner : BaseAdScript
                 ScriptLog("OnLoaded");
                 _isLoaded = true;
             }),
-            errorCallback = message => CallInMainThread(() => ScriptLog("OnLoadFailed: '" + message + "'")),
+            errorCallback = message => CallInMainThread(() =>
+            {
+                ScriptLog("OnLoadFailed: '" + message + "'");
+                _loadFailed = true;
+            }),
         });
     }
 

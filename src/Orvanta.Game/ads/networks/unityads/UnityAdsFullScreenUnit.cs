@@ -41,6 +41,8 @@ public abstract class UnityAdsFullScreenUnit : BaseAdScript, IUnityAdsLoadListen
 
     public override bool IsExecutingNow() => _isShowing;
 
+    public override AdsReason GetReason() => UnitReason(_waitForStartLoadCoroutine != null, AdsReasonKind.Loading);
+
     public void LoadAd()
     {
         if (_isLoaded)

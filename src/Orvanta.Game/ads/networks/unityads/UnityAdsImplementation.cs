@@ -14,7 +14,7 @@ namespace LumoSubmodules.LumoCommon.AdsService.Implementations.UnityAds;
 /// start completed — reported by the SDK's listener or seen by the per-frame check, whichever comes
 /// first; both paths meet on the main thread, so the completion takes effect exactly once.
 /// </summary>
-public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitializationListener
+public sealed class UnityAdsImplementation : IAdsImplementation, IAdsStateReport, IUnityAdsInitializationListener
 {
     private static readonly RunScoped<InitState> _state = new(InitState.NotStarted);
 
@@ -30,6 +30,7 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
     private string? _version_val;
     private bool _isInitedAready;
     private Action? _onFinish;
+    private bool _initFailed;
     private Routine? _cor_waitInit;
     private Routine? _cor_waitForInternet;
 
@@ -93,6 +94,10 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
 
     public bool IsExecutionNow(AdsType adsType) => AdUnits.IsExecutionNow(_ads, adsType, "UnityAds");
 
+    /// <summary>No rewarded interstitial and no app-open here; else the internet wait, the SDK start, then the unit's own state.</summary>
+    public AdsReason GetReason(AdsType adsType) =>
+        AdUnits.StandaloneReason(_ads, adsType, _globalCoroutinePlayer != null, _cor_waitForInternet is { IsRunning: true }, _isInitedAready, _initFailed);
+
     public void WaitForInternetReachability(Action onFinish)
     {
         if (_cor_waitForInternet is { IsRunning: true })
@@ -120,8 +125,11 @@ public sealed class UnityAdsImplementation : IAdsImplementation, IUnityAdsInitia
         _onFinish?.Invoke();
     }
 
-    public void OnInitializationFailed(UnityAdsInitializationError error, string message) =>
+    public void OnInitializationFailed(UnityAdsInitializationError error, string message)
+    {
         Log.Info("Unity Ads Initialization Failed: " + error + " - " + message);
+        _initFailed = true;
+    }
 
     // The SDK's listener calls come on its thread.
     void IUnityAdsInitializationListener.OnInitializationComplete() => _mainThreadExecutor!.ExecuteInMainThread(OnInitializationComplete);
