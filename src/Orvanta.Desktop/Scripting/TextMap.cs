@@ -10,7 +10,7 @@ namespace Orvanta.Desktop.Scripting;
 /// Lists the texts a frame drew, so a test can judge each one against the pixels of a screenshot of
 /// the same frame. One tab-separated line per text: name, window rectangle (left, top, right, bottom,
 /// pixels from the top-left, clipped by scroll masks), draw colour (r, g, b, a from 0 to 1), font size
-/// in reference pixels, the canvas scale factor, and the text itself on one line.
+/// in reference pixels (for a best-fit text the smallest it may shrink to), the canvas scale factor, and the text itself on one line.
 /// </summary>
 public static class TextMap
 {
@@ -45,7 +45,7 @@ public static class TextMap
             lines.Append(text.SceneObject.Name).Append('\t')
                 .Append(string.Format(f, "{0:0}\t{1:0}\t{2:0}\t{3:0}\t", topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y))
                 .Append(string.Format(f, "{0:0.###}\t{1:0.###}\t{2:0.###}\t{3:0.###}\t", colour.R, colour.G, colour.B, colour.A))
-                .Append(string.Format(f, "{0}\t{1:0.####}\t", text.fontSize, k))
+                .Append(string.Format(f, "{0}\t{1:0.####}\t", text.bestFit ? Math.Min(text.minSize, text.fontSize) : text.fontSize, k))
                 .Append(text.text.ReplaceLineEndings(" ").Replace('\t', ' '))
                 .Append('\n');
         }

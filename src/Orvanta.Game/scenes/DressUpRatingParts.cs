@@ -213,7 +213,7 @@ internal static class DressUpRatingParts
         fill.fillAmount = 0;
         var label = SceneKit.Label(frame.SceneObject, "ProgressLabel", LocalizationManager.GetTranslation("Rewards/Progress"), 30, 0, 500, 70, 32, SceneKit.DeepInk);
         label.bestFit = true;
-        label.minSize = 20;
+        label.minSize = 28; // never below the smallest size a child reads
         label.maxSize = 32;
 
         var next = Centered(panel, "NextItem", 700, 10, 120, 120);

@@ -43,9 +43,10 @@ public sealed class ReadabilityWindowTests : IDisposable
         {
             (PreloaderSceneBuilder.SceneName, "wait 150\n" + Capture("consent") + "click ConsentAgree\nwait 30\n"),
             (StartSceneBuilder.SceneName, ""),
-            (GameDressUpSceneBuilder.SceneName, "wait 30\nclick BtnGrownUps\nwait 5\n"),
+            // The couple list first, then the dressing screen with the grown-ups' corner open.
+            (GameDressUpSceneBuilder.SceneName, "wait 30\n" + Capture("couples") + Couples.CoupleScripts.FirstCouple + "\nclick BtnGrownUps\nwait 5\n"),
             (AirMapSceneBuilder.SceneName, ""),
-            (PodiumSceneBuilder.SceneName, "wait 30\n"),
+            (PodiumSceneBuilder.SceneName, "wait 240\n"), // after the couple has walked on: the jury button
             (PersonalAreaSceneBuilder.SceneName, ""),
         };
         foreach (var (scene, before) in scenes)
@@ -53,7 +54,13 @@ public sealed class ReadabilityWindowTests : IDisposable
             File.WriteAllText(At(scene + ".txt"), before + "wait 60\n" + Capture(scene) + "wait 1\n");
             var run = GameProcess.Run("--data-dir", At("data"), "--scene", scene, "--script", At(scene + ".txt"));
             Assert.True(run.ExitCode == 0, scene + ": " + run.Error + run.Output);
-            foreach (var shot in scene == PreloaderSceneBuilder.SceneName ? new[] { "consent", scene } : new[] { scene })
+            var earlier = scene switch
+            {
+                PreloaderSceneBuilder.SceneName => new[] { "consent" },
+                GameDressUpSceneBuilder.SceneName => new[] { "couples" },
+                _ => Array.Empty<string>(),
+            };
+            foreach (var shot in earlier.Append(scene))
             {
                 judged += Judge(shot, problems);
             }
