@@ -45,7 +45,7 @@ public static class CheatServiceTemplate
 
         var inspector = CheatUi.Box(canvasObject, "CheatAdInspector", 480, 1790, 280, 110);
         CheatUi.Button(inspector, "Ad inspector", 36, CheatUi.ButtonBack);
-        inspector.AddComponent<OpenAdInspectorButton>();
+        inspector.AddComponent<Click>();
 
         var toolBar = CheatUi.Box(canvasObject, "CheatToolBar", 540, 760, 520, 1010);
         toolBar.AddComponent<Image>().color = CheatUi.BarBack;

@@ -101,15 +101,15 @@ public sealed class DressUpWindowTests : IDisposable
         var start = Read("start.png");
         // The worn look of an item button (mint behind the picture) shows in the frame that handled the release.
         Assert.True(IsMint(Read("top-on.png"), 60, 900) && !IsMint(start, 60, 900), "the top's button shows it worn");
-        Assert.True(Differs(start, Read("top-on.png"), (60, 200, 260, 560)) > 500, "the top is on the girl");
+        Assert.True(Screenshots.Differs(start, Read("top-on.png"), (60, 200, 260, 560)) > 500, "the top is on the girl");
         Assert.True(Pinker(Read("boy-tab.png"), start, (420, 750, 520, 800)), "the boy's tab is the selected one");
 
         var dressed = Read("dressed.png");
         var question = Read("question.png");
-        Assert.True(Differs(dressed, question, (120, 330, 420, 610)) > 20000, "the take-off question is up");
+        Assert.True(Screenshots.Differs(dressed, question, (120, 330, 420, 610)) > 20000, "the take-off question is up");
         var off = Read("skirt-off.png");
-        Assert.True(Differs(question, off, (120, 330, 420, 610)) > 20000, "the question is gone");
-        Assert.True(Differs(dressed, off, (skirtX - 40, skirtY - 30, skirtX + 40, skirtY + 30)) > 300, "the skirt is off");
+        Assert.True(Screenshots.Differs(question, off, (120, 330, 420, 610)) > 20000, "the question is gone");
+        Assert.True(Screenshots.Differs(dressed, off, (skirtX - 40, skirtY - 30, skirtX + 40, skirtY + 30)) > 300, "the skirt is off");
 
         // Stars appear one by one: the first is lit while the last still waits; later all five are lit.
         var firstStar = Read("first-star.png");
@@ -142,7 +142,7 @@ public sealed class DressUpWindowTests : IDisposable
         Assert.True(second.ExitCode == 0, second.Error + second.Output);
         Assert.Equal(outfit, StoredOutfit(data));
         // The couple stands as rated: the dolls' region matches the picture taken before the restart.
-        Assert.True(Differs(Read("rated.png"), Read("again.png"), (90, 240, 430, 780)) < 400, "the same outfit after the restart");
+        Assert.True(Screenshots.Differs(Read("rated.png"), Read("again.png"), (90, 240, 430, 780)) < 400, "the same outfit after the restart");
     }
 
     /// <summary>The window point at the middle of the girl's item, from its layer in the shipped catalogue (full view).</summary>
@@ -212,23 +212,5 @@ public sealed class DressUpWindowTests : IDisposable
         }
 
         return lit;
-    }
-
-    private static int Differs(Texture2D a, Texture2D b, (int X0, int Y0, int X1, int Y1) r)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, r.Y0); y < Math.Min(a.Height, r.Y1); y++)
-        {
-            for (var x = Math.Max(0, r.X0); x < Math.Min(a.Width, r.X1); x++)
-            {
-                var i = (y * a.Width + x) * 4;
-                if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 30)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 }

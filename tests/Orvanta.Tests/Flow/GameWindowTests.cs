@@ -63,8 +63,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.DoesNotContain(errors, l => !UnreachablePriorityHost.Contains(l));
         var loader = Read(At("loader.png"));
         var dressUp = Read(At("dressup.png"));
-        Assert.True(Differs(loader, dressUp, (100, 300, 440, 900)) > 20000, "the couple replaced the loader");
-        Assert.True(Differs(dressUp, Read(At("music-off.png")), MusicButton) > 200, "the music button shows the off icon");
+        Assert.True(Screenshots.Differs(loader, dressUp, (100, 300, 440, 900)) > 20000, "the couple replaced the loader");
+        Assert.True(Screenshots.Differs(dressUp, Read(At("music-off.png")), MusicButton) > 200, "the music button shows the off icon");
         var album = Directory.GetFiles(At("pictures"), "*.png", SearchOption.AllDirectories);
         Assert.Single(album);
         Assert.Contains("Quit after", log);
@@ -78,22 +78,4 @@ public sealed class GameWindowTests : IDisposable
     };
 
     private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));
-
-    private static int Differs(Texture2D a, Texture2D b, (int X0, int Y0, int X1, int Y1) r)
-    {
-        var n = 0;
-        for (var y = r.Y0; y < r.Y1; y++)
-        {
-            for (var x = r.X0; x < r.X1; x++)
-            {
-                var i = (y * a.Width + x) * 4;
-                if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 30)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

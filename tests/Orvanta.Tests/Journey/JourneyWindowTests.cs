@@ -105,10 +105,10 @@ public sealed class JourneyWindowTests : IDisposable
 
         Assert.Contains("RATE= 10", log);
         Assert.True(log.Split('\n').Count(l => l.Contains("Jury pick ", StringComparison.Ordinal)) >= 6, "the jury dealt the rating's 10 stars");
-        Assert.True(Differs(Read("dressing.png"), Read("tour-map.png"), (0, 200, 540, 700)) > 50000, "the map replaced the dressing");
-        Assert.True(Differs(Read("tour-podium.png"), Read("tour-jury.png"), StarRow) > 800, "a judge's stars shine in the row");
-        Assert.True(Differs(Read("tour-jury.png"), Read("tour-end.png"), (70, 570, 470, 780)) > 20000, "the end panel offers the way on");
-        Assert.True(Differs(Read("tour-end.png"), Read("tour-back.png"), (0, 0, 540, 960)) > 100000, "back in dressing (or its interstitial)");
+        Assert.True(Screenshots.Differs(Read("dressing.png"), Read("tour-map.png"), (0, 200, 540, 700)) > 50000, "the map replaced the dressing");
+        Assert.True(Screenshots.Differs(Read("tour-podium.png"), Read("tour-jury.png"), StarRow) > 800, "a judge's stars shine in the row");
+        Assert.True(Screenshots.Differs(Read("tour-jury.png"), Read("tour-end.png"), (70, 570, 470, 780)) > 20000, "the end panel offers the way on");
+        Assert.True(Screenshots.Differs(Read("tour-end.png"), Read("tour-back.png"), (0, 0, 540, 960)) > 100000, "back in dressing (or its interstitial)");
     }
 
     [WindowFact]
@@ -157,14 +157,14 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.Contains("Scene Podium drawn", log);
 
         var map = Read("map.png");
-        Assert.True(Differs(map, Read("flight.png"), (145, 785, 395, 860)) > 3000, "the fly button gave way to the flight");
+        Assert.True(Screenshots.Differs(map, Read("flight.png"), (145, 785, 395, 860)) > 3000, "the fly button gave way to the flight");
         var podium = Read("podium.png");
         var jury = Read("jury.png");
-        Assert.True(Differs(podium, jury, StarRow) > 1500, "a judge's stars shine in the row");
-        Assert.True(Differs(podium, jury, JudgeRow) > 250, "the first judge changed its face");
-        Assert.True(Differs(jury, Read("crown.png"), CrownOnHead) > 2000, "the crown sits on the couple's head");
-        Assert.True(Differs(Read("crown.png"), Read("suitor.png"), (100, 300, 440, 700)) > 20000, "the suitor's dialog is up");
-        Assert.True(Differs(Read("presents-closed.png"), Read("presents-open.png"), Present1) > 1500, "the new present opened");
+        Assert.True(Screenshots.Differs(podium, jury, StarRow) > 1500, "a judge's stars shine in the row");
+        Assert.True(Screenshots.Differs(podium, jury, JudgeRow) > 250, "the first judge changed its face");
+        Assert.True(Screenshots.Differs(jury, Read("crown.png"), CrownOnHead) > 2000, "the crown sits on the couple's head");
+        Assert.True(Screenshots.Differs(Read("crown.png"), Read("suitor.png"), (100, 300, 440, 700)) > 20000, "the suitor's dialog is up");
+        Assert.True(Screenshots.Differs(Read("presents-closed.png"), Read("presents-open.png"), Present1) > 1500, "the new present opened");
 
         using (var store = SqlitePreferenceStore.Open(At("data")))
         {
@@ -177,26 +177,8 @@ public sealed class JourneyWindowTests : IDisposable
         var again = GameProcess.Run("--data-dir", At("data"), "--scene", PersonalAreaSceneBuilder.SceneName, "--frames", "150", "--screenshot", At("after-restart.png"));
         Assert.True(again.ExitCode == 0, again.Error + again.Output);
         // The room as it was before the present opened: the silver crown on the shelf, presents 0 and 1 on the rug.
-        Assert.True(Differs(Read("presents-closed.png"), Read("after-restart.png"), (0, 0, 540, 960)) < 300, "after a restart the room is as it was");
+        Assert.True(Screenshots.Differs(Read("presents-closed.png"), Read("after-restart.png"), (0, 0, 540, 960)) < 300, "after a restart the room is as it was");
     }
 
     private Texture2D Read(string name) => PngCodec.Decode(File.ReadAllBytes(At(name)));
-
-    private static int Differs(Texture2D a, Texture2D b, (int X0, int Y0, int X1, int Y1) r)
-    {
-        var n = 0;
-        for (var y = r.Y0; y < r.Y1; y++)
-        {
-            for (var x = r.X0; x < r.X1; x++)
-            {
-                var i = (y * a.Width + x) * 4;
-                if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 30)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }
