@@ -17,6 +17,7 @@ public sealed class PressSpring : Component, IPointerDownHandler, IPointerUpHand
     public float releaseSeconds = 0.28f;
 
     private Vector3 _rest = Vector3.One;
+    private Vector2 _applied;
     private bool _held;
     private float _releasedFor = -1;
 
@@ -37,7 +38,7 @@ public sealed class PressSpring : Component, IPointerDownHandler, IPointerUpHand
 
         _held = true;
         _releasedFor = -1;
-        Transform.LocalScale = new Vector3(_rest.X * pressedScale, _rest.Y * pressedScale, _rest.Z);
+        Pose(pressedScale);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -58,11 +59,10 @@ public sealed class PressSpring : Component, IPointerDownHandler, IPointerUpHand
 
         _releasedFor += World.Clock.UnscaledDeltaTime;
         var k = releaseSeconds <= 0 ? 1 : Math.Clamp(_releasedFor / releaseSeconds, 0, 1);
-        var f = pressedScale + (1 - pressedScale) * Easing.Back.Out(k);
-        Transform.LocalScale = new Vector3(_rest.X * f, _rest.Y * f, _rest.Z);
+        Pose(pressedScale + ((1 - pressedScale) * Easing.Back.Out(k)));
         if (k >= 1)
         {
-            Transform.LocalScale = _rest;
+            Pose(1);
             _releasedFor = -1;
         }
     }
@@ -72,9 +72,26 @@ public sealed class PressSpring : Component, IPointerDownHandler, IPointerUpHand
         // A button hidden mid-press comes back at its own size.
         if (IsMoving)
         {
-            Transform.LocalScale = _rest;
+            Pose(1);
             _held = false;
             _releasedFor = -1;
+        }
+    }
+
+    /// <summary>
+    /// Scales to <paramref name="f"/> of the resting size about the button's middle: the kit's buttons
+    /// pivot on their top-left corner, and shrinking towards it would look like a slip, not a press.
+    /// </summary>
+    private void Pose(float f)
+    {
+        Transform.LocalScale = f == 1 ? _rest : new Vector3(_rest.X * f, _rest.Y * f, _rest.Z);
+        if (Transform is RectTransform rt)
+        {
+            var size = new Vector2(rt.Rect.Width * _rest.X, rt.Rect.Height * _rest.Y);
+            // Only the shift this spring adds is undone, so a layout that moves the button meanwhile is kept.
+            var offset = (new Vector2(0.5f, 0.5f) - rt.Pivot) * size * (1 - f);
+            rt.AnchoredPosition += offset - _applied;
+            _applied = offset;
         }
     }
 

@@ -55,9 +55,11 @@ public sealed class FeedbackTests : IDisposable
         var host = _screen.Host;
         var map = host.World.FindObject("BtnMap")!;
         var rest = map.Transform.LocalScale;
+        var middle = map.GetRectTransform().WorldRect.Center;
         host.PointerDown(host.ScreenCenterOf("BtnMap"));
         host.Step(1);
         Assert.Equal(rest.X * 0.9f, map.Transform.LocalScale.X, 3);
+        Assert.True(Vector2.Distance(middle, map.GetRectTransform().WorldRect.Center) < 0.01f, "it shrinks about its middle");
 
         host.World.FindObject("BtnMap")!.GetComponent<Button>()!.onClick.RemoveAllListeners(); // stay on this screen
         host.PointerUp(host.ScreenCenterOf("BtnMap"));
@@ -70,6 +72,7 @@ public sealed class FeedbackTests : IDisposable
 
         Assert.True(widest > rest.X * 1.005f, $"the spring overshoots a little (widest {widest})");
         Assert.Equal(rest, map.Transform.LocalScale);
+        Assert.True(Vector2.Distance(middle, map.GetRectTransform().WorldRect.Center) < 0.01f, "and is back where it was");
         Assert.False(map.GetComponent<PressSpring>()!.IsMoving);
     }
 
