@@ -1,43 +1,55 @@
 using Orvanta.RenderBench;
 
-// A plain harness, not BenchmarkDotNet: what it measures is a window's frame loop and whole processes.
+// A plain harness, not BenchmarkDotNet: what it measures is a window's frame loop and whole processes,
+// each beside a bare Raylib-cs program doing the same work in the same run.
 // Run under a display (or: xvfb-run -a dotnet run -c Release --project bench/Orvanta.RenderBench).
-//   sprites  — 5,000 sprites from one texture: bare Raylib loop against the scene graph, side by side
-//   startup  — process start to the first drawn frame, and the demonstration's peak memory
+//   sprites  — 5,000 sprites: the bare loop's exact workload, then both with bilinear filtering
+//   startup  — process start to the first presented frame; peak memory and frame times of a default run
 //   latency  — frames between a scripted click and the picture changing
-//   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
+//   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
 //   scenes   — frame times of the loader, the change into the dress-up screen and a trip to the start menu
 //   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn
+//   all      — all of these, then one table of the figures with their ratio to the bare loop (the default)
+//   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
 //   long-run [N] — memory over N cycles (default 110) of photo, pop-up, interstitial, start menu, play (not part of "all")
-//   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
 var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
-if (what == "bare-window")
+if (what == BareWindow.Mode)
 {
-    // The yardstick process of the start-up and memory comparisons (not part of "all").
+    // The yardstick process of the start-up, memory and frame-time comparisons (not part of "all").
     BareWindow.Run(sinceStart, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
-    return;
+    return 0;
 }
 
 if (what == "long-run")
 {
     LongRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 110);
-    return;
+    return 0;
 }
 
+if (what is not ("all" or "sprites" or "startup" or "latency" or "decode" or "scenes" or "versus-bare"))
+{
+    Console.Error.WriteLine("usage: Orvanta.RenderBench [all|sprites|startup|latency|decode|scenes|versus-bare|bare-window N|long-run N]");
+    return 2;
+}
+
+var figures = new List<Figure>();
 if (what is "all" or "sprites")
 {
-    SpriteBenchmark.Run();
+    figures.AddRange(SpriteBenchmark.Run());
 }
 
 if (what is "all" or "startup")
 {
-    StartupBenchmark.Run();
+    figures.AddRange(StartupBenchmark.Run());
 }
 
 if (what is "all" or "latency")
 {
-    LatencyBenchmark.Run();
+    if (LatencyBenchmark.Run() is { } latency)
+    {
+        figures.Add(latency);
+    }
 }
 
 if (what is "all" or "decode")
@@ -54,3 +66,11 @@ if (what is "all" or "versus-bare")
 {
     VersusBareBenchmark.Run();
 }
+
+if (figures.Count > 0)
+{
+    Console.WriteLine();
+    Console.WriteLine(Figure.Table(figures));
+}
+
+return 0;

@@ -1,40 +1,65 @@
 namespace Orvanta.RenderBench;
 
 /// <summary>
-/// Process start to the first drawn frame of the demonstration scene (the moment the game logs it, as
-/// seen by this parent process), and the scene's peak memory after two seconds of frames.
+/// The game's default start (no options but a fresh data folder: the loader, then the dress-up scene)
+/// beside a bare Raylib-cs window process (<see cref="BareWindow"/>), alternating, both timed the same
+/// way by this parent: process start to the line each prints once its first frame is presented. Then
+/// one default run of 600 frames (past the loader's five seconds into the dress-up scene, where memory
+/// peaks) with the game's own frame-time record, beside the bare window's 600 frames.
 /// </summary>
 public static class StartupBenchmark
 {
     private const int Runs = 5;
+    public const int LongRunFrames = 600;
 
-    public static void Run()
+    public static List<Figure> Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "orvanta-bench-" + Environment.ProcessId);
-        var firsts = new List<double>();
-        var own = new List<double>();
-        double? peak = null;
-        for (var i = 0; i < Runs; i++)
+        var figures = new List<Figure>();
+        var dir = Path.Combine(Path.GetTempPath(), "orvanta-startup-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
         {
-            var lines = GameRun.Run("--data-dir", data, "--frames", i == 0 ? "120" : "1");
-            var first = lines.FirstOrDefault(l => l.Line.Contains("First frame drawn"));
-            if (first.Line == null)
+            var game = new List<double>();
+            var bare = new List<double>();
+            for (var i = 0; i < Runs; i++)
             {
-                Console.WriteLine("startup: the game did not draw (no display?)");
-                return;
+                var b = BareWindow.Start(1);
+                if (GameRun.When(b, "First frame drawn") is { } bareMs)
+                {
+                    bare.Add(bareMs);
+                }
+
+                // A fresh folder each time: the first start of a new player is the one that matters.
+                var lines = GameRun.Run("--data-dir", Path.Combine(dir, "data" + i), "--frames", "1");
+                if (GameRun.When(lines, "First frame drawn") is not { } ms)
+                {
+                    Console.WriteLine($"startup: the game did not present a frame: {GameRun.Why(lines)}");
+                    return figures;
+                }
+
+                game.Add(ms);
             }
 
-            firsts.Add(first.Ms);
-            own.Add(GameRun.Number(lines, @"First frame drawn (\d+) ms") ?? double.NaN);
-            if (i == 0)
+            Console.WriteLine($"startup: process start to first presented frame, median of {Runs}: bare window {GameRun.Median(bare):F0} ms, game (default scene: loader) {GameRun.Median(game):F0} ms");
+            figures.Add(new Figure("start to first presented frame (median of 5)", GameRun.Median(bare), GameRun.Median(game), "ms", "at most 2 ×"));
+
+            var times = Path.Combine(dir, "frames.txt");
+            var run = GameRun.Run("--data-dir", Path.Combine(dir, "long"), "--frames", LongRunFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-times", times);
+            var peak = GameRun.Number(run, @"peak memory (\d+) MB") ?? double.NaN;
+            var bareRun = BareWindow.Start(LongRunFrames);
+            var barePeak = GameRun.Number(bareRun, @"peak memory (\d+) MB") ?? double.NaN;
+            Console.WriteLine($"memory: peak resident set over {LongRunFrames} frames: bare window {barePeak} MB, game default run {peak} MB");
+            figures.Add(new Figure($"peak memory, default run of {LongRunFrames} frames", barePeak, peak, "MB", "under 200 MB"));
+            if (File.Exists(times))
             {
-                peak = GameRun.Number(lines, @"peak memory (\d+) MB");
+                figures.AddRange(FrameRecord.Figures(BareWindow.Frames(bareRun), Orvanta.Engine.Raylib.FrameTimes.Read(times)));
             }
         }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
 
-        Directory.Delete(data, recursive: true);
-        firsts.Sort();
-        Console.WriteLine($"startup: process start to first drawn frame, median of {Runs}: {firsts[Runs / 2]:F0} ms (best {firsts[0]:F0} ms; inside the process {own.Order().ElementAt(Runs / 2):F0} ms) (goal under 1500 ms)");
-        Console.WriteLine($"memory: demonstration scene peak working set over 120 frames: {peak} MB (goal under 200 MB)");
+        return figures;
     }
 }

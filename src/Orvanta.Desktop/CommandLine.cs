@@ -19,6 +19,7 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Play an input script (wait, click, tap, drag, key, screenshot), then quit.", HelpName = "FILE" };
         var adSimulation = new Option<string?>("--ad-simulation") { Description = "Settings of the simulated ad networks and consent laid over the shipped ones (make a network fail, say).", HelpName = "FILE" };
         var priorityHost = new Option<string?>("--priority-host") { Description = "Host of the ad-priority server (https unless http:// is given), overriding the configuration.", HelpName = "HOST" };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "Write one line per frame: frame number, milliseconds of update, of drawing, of the whole frame.", HelpName = "FILE" };
         var scene = new Option<string?>("--scene") { Description = "Open this game scene instead of the loader (for automated runs).", HelpName = "NAME" };
         var safeArea = new Option<string?>("--safe-area") { Description = "Simulate a notch and bars: insets top,bottom[,left,right] in reference pixels.", HelpName = "T,B[,L,R]" };
 
@@ -38,7 +39,7 @@ public static class CommandLine
             }
         });
 
-        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, demo, frames, screenshot, script, safeArea, adSimulation, priorityHost, scene };
+        var root = new RootCommand("Orvanta, a dress-up game.") { dataDir, dev, demo, frames, screenshot, script, safeArea, adSimulation, priorityHost, scene, frameTimes };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null)
@@ -81,6 +82,7 @@ public static class CommandLine
             PriorityHost = result.GetValue(priorityHost) is { Length: > 0 } host ? host : null,
             Demo = result.GetValue(demo),
             Scene = result.GetValue(scene) is { Length: > 0 } name ? name : null,
+            FrameTimes = result.GetValue(frameTimes) is { Length: > 0 } times ? Path.GetFullPath(times) : null,
         };
         return (options, 0);
     }

@@ -135,6 +135,8 @@ public static class GameLauncher
             Icon = AppIcon.Load(world.Resources),
             FixedFrameSeconds = automated ? 1f / 60f : null,
             ScriptedInput = script != null,
+            FrameTimesFile = options.FrameTimes,
+            FrameGraph = options.Development,
         };
 
         if (DisplayCheck.Problem() is { } noDisplay)
@@ -147,6 +149,11 @@ public static class GameLauncher
         try
         {
             host = new DesktopHost(world, hostOptions, device);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The frame-time file {options.FrameTimes} cannot be written: {e.Message}");
+            return FailureExitCode;
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -213,7 +220,7 @@ public static class GameLauncher
             }
 
             var exit = 0;
-            host.AfterDraw += h =>
+            host.FramePresented += h =>
             {
                 if (signals.Reason is { } signal)
                 {
@@ -233,7 +240,9 @@ public static class GameLauncher
                     Log.Info($"Scene {loaded} drawn {frameStart.Elapsed.TotalMilliseconds:0.0} ms after its loading frame began.");
                     loaded = null;
                 }
-
+            };
+            host.AfterDraw += h =>
+            {
                 if (options.Frames is { } n && h.FramesDrawn + 1 >= n)
                 {
                     if (options.Screenshot != null)

@@ -20,6 +20,9 @@ public sealed record LaunchOptions(
     /// <summary>Open the engine's demonstration scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>File that gets one line per frame: frame number, ms of update, of drawing, of the whole frame. Null: none.</summary>
+    public string? FrameTimes { get; init; }
+
     /// <summary>A game scene to open instead of the loader (automated runs of later scenes). Null: the loader.</summary>
     public string? Scene { get; init; }
 }

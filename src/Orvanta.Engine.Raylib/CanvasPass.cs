@@ -38,8 +38,15 @@ public sealed class CanvasPass
     public void Draw(World world, int width, int height, float pixelScale)
     {
         Canvas.CollectRootCanvases(world, _canvases);
+        Draw(_canvases, width, height, pixelScale);
+    }
+
+    /// <param name="canvases">The root canvases in drawing order (the frame's scan).</param>
+    /// <param name="pixelScale">Target pixels per screen pixel (above 1 for enlarged captures).</param>
+    public void Draw(IReadOnlyList<Canvas> canvases, int width, int height, float pixelScale)
+    {
         var count = 0;
-        foreach (var canvas in _canvases)
+        foreach (var canvas in canvases)
         {
             var scale = canvas.ScaleFactor * pixelScale;
             canvas.CollectGraphics(_graphics);
@@ -140,7 +147,7 @@ public sealed class CanvasPass
         Rlgl.Vertex2f(v.Position.X * scale, height - v.Position.Y * scale);
     }
 
-    private void DrawText(Text text, float scale, int height)
+    private void DrawText(Text text, float canvasScale, int height)
     {
         if (string.IsNullOrEmpty(text.text))
         {
@@ -154,7 +161,15 @@ public sealed class CanvasPass
         }
 
         var rect = text.RectTransform.WorldRect;
-        var box = new Rect(rect.X * scale, height - rect.YMax * scale, rect.Width * scale, rect.Height * scale);
+        var box = new Rect(rect.X * canvasScale, height - rect.YMax * canvasScale, rect.Width * canvasScale, rect.Height * canvasScale);
+        // A text under a scaled rectangle (a layout fitted into the safe area, a button growing in)
+        // is drawn at the scaled size, like the rectangle it fills.
+        var scale = canvasScale * MathF.Abs(text.Transform.LossyScale.Y);
+        if (scale <= 0 || !float.IsFinite(scale))
+        {
+            return;
+        }
+
         var cache = _layouts.GetValue(text, static _ => new TextCache());
         var bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         var key = new TextKey(text.text, text.font, text.fontSize, text.bestFit, text.minSize, text.maxSize, scale, box.Width, box.Height, text.alignment, text.wrap, bold, text.lineSpacing, text.truncateVertically);

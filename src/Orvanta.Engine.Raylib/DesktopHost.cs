@@ -14,8 +14,10 @@ namespace Orvanta.Engine.Raylib;
 /// The engine in a desktop window: the same <see cref="World"/> the headless host steps, with a real
 /// clock, the window's input and a Raylib renderer. One frame, on the main thread: read the window's
 /// input into the world (or let <see cref="BeforeFrame"/> feed scripted input), step the world, draw it
-/// into the game-area render texture, letterbox that into the window, run <see cref="AfterDraw"/>
-/// (screenshots are read there, before the buffers swap), present and poll the window's events.
+/// into the window — straight into it when the game area is the whole window, else into the game-area
+/// render texture letterboxed into the window — run <see cref="AfterDraw"/> (screenshots are read
+/// there, before the buffers swap), present and poll the window's events. Every frame's cost is kept in
+/// <see cref="FrameTimes"/>.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -30,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private int? _exitCode;
     private readonly List<string> _pendingShots = new();
     private Vector2 _lastMouse;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     public DesktopHost(World world, DesktopHostOptions options, WindowDeviceFacts device)
     {
@@ -37,8 +40,15 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Device = device;
         world.Device = device;
+        // Opened before the window, so a path that cannot be written fails without leaving a window behind.
+        FrameTimes = options.FrameTimesFile != null ? FrameTimes.ToFile(options.FrameTimesFile) : new FrameTimes();
 
-        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.HighDpiWindow | Raylib_cs.ConfigFlags.VSyncHint;
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+        {
+            flags |= Raylib_cs.ConfigFlags.VSyncHint;
+        }
+
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
@@ -85,6 +95,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where the game area sits in the window this frame.</summary>
     public Letterbox Letterbox { get; private set; }
 
+    /// <summary>What the frames cost: the last one, a short history, and the file asked for with the options.</summary>
+    public FrameTimes FrameTimes { get; }
+
+    /// <summary>Whether the last frame was drawn straight into the window (the game area filled it exactly).</summary>
+    public bool DrewDirect { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -93,6 +109,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Raised after the frame is drawn into the window, before it is shown.</summary>
     public event Action<DesktopHost>? AfterDraw;
+
+    /// <summary>Raised once the frame has been presented (the buffers swapped), before the next one starts.</summary>
+    public event Action<DesktopHost>? FramePresented;
 
     /// <summary>Ends the loop after the current frame with <paramref name="exitCode"/>.</summary>
     public void Quit(int exitCode) => _exitCode ??= exitCode;
@@ -123,6 +142,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One whole frame: input, step, draw, present.</summary>
     public void RunFrame()
     {
+        var start = _clock.Elapsed.TotalMilliseconds;
         UpdateLayout();
         UpdateFocus();
         if (!_options.ScriptedInput)
@@ -132,27 +152,51 @@ public sealed class DesktopHost : IDisposable
 
         BeforeFrame?.Invoke(this);
         var dt = _options.FixedFrameSeconds ?? Math.Clamp(FramesDrawn == 0 ? 1f / _options.TargetFps : Rl.GetFrameTime(), 0f, 0.25f);
+        var scene = World.Scenes.Active;
         World.Step(dt);
+        if (!ReferenceEquals(scene, World.Scenes.Active))
+        {
+            // A scene replaced at the end of this step has not started yet: without a zero-time step its
+            // first frame would show it half built (no dolls, blank pictures set when it starts).
+            World.Step(0f);
+        }
+
         Audio.Update();
+        var updated = _clock.Elapsed.TotalMilliseconds;
 
         Textures.BeginFrame();
         Renderer.RenderTargets(World);
-        Rl.BeginTextureMode(_target);
-        Renderer.RenderFrame(World, Letterbox.Width, Letterbox.Height);
-        Rl.EndTextureMode();
-
-        Rl.BeginDrawing();
-        Rl.ClearBackground(RlColor.Black);
-        var src = new RlRect(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        var dst = new RlRect(Letterbox.X / FramebufferScale.X, Letterbox.Y / FramebufferScale.Y, Letterbox.Width / FramebufferScale.X, Letterbox.Height / FramebufferScale.Y);
-        Rl.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
-        AfterDraw?.Invoke(this);
-        if (_pendingShots.Count > 0)
+        DrewDirect = IsDirect();
+        if (DrewDirect)
         {
-            // Reading pixels does not flush Raylib's vertex batch; without this the picture lacks the frame.
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            // The game area is the window: no intermediate picture, no extra full-window copy.
+            Rl.BeginDrawing();
+            Renderer.RenderFrame(World, Letterbox.Width, Letterbox.Height);
+        }
+        else
+        {
+            EnsureTarget();
+            Rl.BeginTextureMode(_target);
+            Renderer.RenderFrame(World, Letterbox.Width, Letterbox.Height);
+            Rl.EndTextureMode();
+
+            Rl.BeginDrawing();
+            Rl.ClearBackground(RlColor.Black);
+            var src = new RlRect(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            var dst = new RlRect(Letterbox.X / FramebufferScale.X, Letterbox.Y / FramebufferScale.Y, Letterbox.Width / FramebufferScale.X, Letterbox.Height / FramebufferScale.Y);
+            Rl.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
         }
 
+        if (_options.FrameGraph)
+        {
+            FrameGraph.Draw(FrameTimes, Letterbox, Device.SafeArea, FramebufferScale);
+        }
+
+        AfterDraw?.Invoke(this);
+        // The draw calls are only carried out when the batch is flushed; counting that flush as drawing
+        // keeps the figure honest (and screenshots read the finished frame).
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var drawn = _clock.Elapsed.TotalMilliseconds;
         foreach (var shot in _pendingShots)
         {
             SaveWindow(shot);
@@ -160,12 +204,16 @@ public sealed class DesktopHost : IDisposable
 
         _pendingShots.Clear();
         Rl.EndDrawing();
-        FramesDrawn++;
-        if (FramesDrawn % UnloadCheckFrames == 0)
+        Fonts.EndFrame();
+        if ((FramesDrawn + 1) % UnloadCheckFrames == 0)
         {
             // Pictures nobody drew for a while leave the graphics card; they come back when drawn again.
             Textures.UnloadUnused(UnloadCheckFrames);
         }
+
+        FrameTimes.Record(FramesDrawn, updated - start, drawn - updated, _clock.Elapsed.TotalMilliseconds - start);
+        FramePresented?.Invoke(this);
+        FramesDrawn++;
     }
 
     /// <summary>Framebuffer pixels per window coordinate (2 on a doubled HiDPI screen where the system scales).</summary>
@@ -184,21 +232,31 @@ public sealed class DesktopHost : IDisposable
 
     private void UpdateLayout()
     {
-        var box = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight(), _options.ReferenceWidth, _options.ReferenceHeight);
-        if (!_hasTarget || box.Width != Letterbox.Width || box.Height != Letterbox.Height)
-        {
-            if (_hasTarget)
-            {
-                Rl.UnloadRenderTexture(_target);
-            }
+        Letterbox = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight(), _options.ReferenceWidth, _options.ReferenceHeight);
+        Device.Update(Letterbox.Width, Letterbox.Height, Rl.GetWindowScaleDPI().X);
+    }
 
-            _target = Rl.LoadRenderTexture(box.Width, box.Height);
-            Rl.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
-            _hasTarget = true;
+    /// <summary>Whether the game area covers the window's framebuffer exactly, one pixel per window coordinate.</summary>
+    private bool IsDirect() =>
+        Letterbox.X == 0 && Letterbox.Y == 0 && Letterbox.Width == Rl.GetRenderWidth() && Letterbox.Height == Rl.GetRenderHeight()
+        && FramebufferScale == Vector2.One;
+
+    /// <summary>The game-area picture for a letterboxed window, remade when the area's size changes.</summary>
+    private void EnsureTarget()
+    {
+        if (_hasTarget && _target.Texture.Width == Letterbox.Width && _target.Texture.Height == Letterbox.Height)
+        {
+            return;
         }
 
-        Letterbox = box;
-        Device.Update(box.Width, box.Height, Rl.GetWindowScaleDPI().X);
+        if (_hasTarget)
+        {
+            Rl.UnloadRenderTexture(_target);
+        }
+
+        _target = Rl.LoadRenderTexture(Letterbox.Width, Letterbox.Height);
+        Rl.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _hasTarget = true;
     }
 
     private void UpdateFocus() => _focus.Observe(World, Rl.IsWindowFocused(), Rl.IsWindowMinimized());
@@ -327,6 +385,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        FrameTimes.Dispose();
         Audio.Dispose();
         Renderer.ReleaseAll();
         Fonts.Dispose();

@@ -26,4 +26,13 @@ public sealed class DesktopHostOptions
 
     /// <summary>When true the real mouse and keyboard are ignored; a script feeds the input.</summary>
     public bool ScriptedInput { get; init; }
+
+    /// <summary>Wait for the display's refresh when presenting (off only for measuring).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Where each frame's times are written, one line per frame (see <see cref="FrameTimes"/>); none when null.</summary>
+    public string? FrameTimesFile { get; init; }
+
+    /// <summary>Draw a small graph of the last frames' times in the bottom-left corner (development runs).</summary>
+    public bool FrameGraph { get; init; }
 }

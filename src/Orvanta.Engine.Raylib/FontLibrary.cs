@@ -37,6 +37,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
     private Face? _preferred;
     private readonly HashSet<int> _reportedMissing = new();
+    private readonly List<Atlas> _retired = new();
     private int _measureBucket = 48;
 
     public FontLibrary(IResources resources)
@@ -66,6 +67,26 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     /// <summary>Atlases currently on the graphics card (for memory accounting).</summary>
     public int AtlasCount => _faces.Sum(f => f.Atlases.Count);
+
+    /// <summary>Atlases replaced this frame whose textures wait for <see cref="EndFrame"/> to be freed.</summary>
+    public int RetiredCount => _retired.Count;
+
+    /// <summary>
+    /// Host, after the frame has been presented: frees the textures of atlases rebuilt during the frame.
+    /// Glyphs queued earlier in the frame still name the old texture in Raylib's vertex batch, which is
+    /// only drawn when the batch is flushed (a texture switch past its limit, the end of a target, the
+    /// end of drawing); freeing it at the rebuild made those glyphs sample a dead texture — garbage or
+    /// white blocks in exactly the first frame a new character appeared.
+    /// </summary>
+    public void EndFrame()
+    {
+        foreach (var atlas in _retired)
+        {
+            atlas.Dispose();
+        }
+
+        _retired.Clear();
+    }
 
     public bool HasGlyph(int codepoint) => Resolve(codepoint, false) != null;
 
@@ -242,7 +263,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return face;
     }
 
-    private static Atlas Ensure(Face face, int bucket, IEnumerable<int> add)
+    private Atlas Ensure(Face face, int bucket, IEnumerable<int> add)
     {
         var atlas = face.Atlas(bucket);
         var wanted = new SortedSet<int>(atlas.Index.Keys);
@@ -261,13 +282,15 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
 
         var rebuilt = Atlas.Load(face, bucket, wanted.ToArray());
-        atlas.Dispose();
+        // Not freed here: this frame may already have queued glyphs from it (see EndFrame).
+        _retired.Add(atlas);
         face.Atlases[bucket] = rebuilt;
         return rebuilt;
     }
 
     public void Dispose()
     {
+        EndFrame();
         foreach (var face in _faces)
         {
             foreach (var atlas in face.Atlases.Values)

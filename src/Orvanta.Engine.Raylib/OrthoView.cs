@@ -12,8 +12,7 @@ public readonly record struct OrthoView(Vector2 Center, float OrthographicSize, 
 {
     public static OrthoView From(Camera camera, bool clear = true)
     {
-        var p = camera.Transform.Position;
-        return new OrthoView(new Vector2(p.X, p.Y), camera.orthographicSize, camera.backgroundColor, clear, camera.Transform.Rotation);
+        return new OrthoView(camera.ViewCenter, camera.ViewOrthographicSize, camera.backgroundColor, clear, camera.Transform.Rotation);
     }
 
     /// <summary>Target pixels per world unit for a target <paramref name="height"/> pixels high.</summary>

@@ -12,6 +12,7 @@ public sealed class ParticlePass
 {
     private readonly TextureCache _textures;
     private readonly List<ParticleSystem> _systems = new();
+    private readonly SpriteBatchDrawer _batch = new();
 
     public ParticlePass(TextureCache textures) => _textures = textures;
 
@@ -22,8 +23,22 @@ public sealed class ParticlePass
     {
         ParticleSystem.CollectWorldVisible(world, _systems);
         var worldToTarget = view.WorldToTargetMatrix(width, height);
-        Span<Vector2> c = stackalloc Vector2[4];
         var count = 0;
+        try
+        {
+            DrawAll(worldToTarget, ref count);
+        }
+        finally
+        {
+            _batch.End();
+        }
+
+        LastParticleCount = count;
+    }
+
+    private void DrawAll(Matrix3x2 worldToTarget, ref int count)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
         foreach (var system in _systems)
         {
             var sprite = system.sprite!;
@@ -36,15 +51,14 @@ public sealed class ParticlePass
             var v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
             var toTarget = system.Transform.LocalToWorld * worldToTarget;
             var particles = system.Particles;
+            _batch.Begin(id);
             for (var i = 0; i < particles.Length; i++)
             {
                 system.GetCorners(i, toTarget, c);
-                SpriteBatchDrawer.Quad(id, c[1], c[0], c[3], c[2], u0, v0, u1, v1, system.ColorOf(particles[i]));
+                _batch.Quad(c[1], c[0], c[3], c[2], u0, v0, u1, v1, system.ColorOf(particles[i]));
             }
 
             count += particles.Length;
         }
-
-        LastParticleCount = count;
     }
 }

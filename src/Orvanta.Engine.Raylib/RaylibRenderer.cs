@@ -18,6 +18,8 @@ public sealed class RaylibRenderer : IRenderer
     private readonly List<Camera> _cameras = new();
     private readonly List<RenderTexture> _targets = new();
     private World? _world;
+    private readonly SceneScan _scan = new();
+    private bool _scanFresh;
 
     public RaylibRenderer(TextureCache textures, FontLibrary fonts)
     {
@@ -52,8 +54,10 @@ public sealed class RaylibRenderer : IRenderer
     public void RenderTargets(World world)
     {
         _world = world;
-        Camera.CollectCameras(world, _cameras);
-        foreach (var camera in _cameras)
+        // The frame's one walk of the scenes; RenderFrame, called next by the host, draws from it too.
+        _scan.Scan(world);
+        _scanFresh = true;
+        foreach (var camera in _scan.Cameras)
         {
             if (camera.targetTexture is { IsReleased: false })
             {
@@ -72,10 +76,15 @@ public sealed class RaylibRenderer : IRenderer
             LastTargetSize = (width, height);
         }
 
-        Camera.CollectCameras(world, _cameras);
+        if (!_scanFresh)
+        {
+            _scan.Scan(world);
+        }
+
+        _scanFresh = false;
         TargetBlend.Begin();
         var drew = false;
-        foreach (var camera in _cameras)
+        foreach (var camera in _scan.Cameras)
         {
             if (camera.targetTexture != null)
             {
@@ -88,18 +97,22 @@ public sealed class RaylibRenderer : IRenderer
                 Rl.ClearBackground(SpriteBatchDrawer.ToRaylib(view.Background));
             }
 
-            Sprites.Draw(world, view, width, height);
-            Particles.Draw(world, view, width, height);
+            Sprites.Draw(_scan.Sprites, view, width, height);
+            if (_scan.HasParticles)
+            {
+                Particles.Draw(world, view, width, height);
+            }
+
             drew = true;
         }
 
         if (!drew)
         {
             Rl.ClearBackground(SpriteBatchDrawer.ToRaylib(DefaultView.Background));
-            Sprites.Draw(world, DefaultView, width, height);
+            Sprites.Draw(_scan.Sprites, DefaultView, width, height);
         }
 
-        Canvases.Draw(world, width, height, pixelScale);
+        Canvases.Draw(_scan.RootCanvases, width, height, pixelScale);
         TargetBlend.End();
     }
 

@@ -87,6 +87,11 @@ public sealed class TextureCache : IDisposable
                 Uploads++;
             }
 
+            if (gpu.Filter != texture.Filter)
+            {
+                Rl.SetTextureFilter(gpu.Texture, ToRaylib(gpu.Filter = texture.Filter));
+            }
+
             return gpu.Texture;
         }
 
@@ -148,7 +153,7 @@ public sealed class TextureCache : IDisposable
 
     private void Attach(Rendering.Texture2D texture, RlTexture uploaded)
     {
-        texture.BackendHandle = new Gpu(this, texture, uploaded, texture.Version) { LastUsed = _frame };
+        texture.BackendHandle = new Gpu(this, texture, uploaded, texture.Version) { LastUsed = _frame, Filter = texture.Filter };
         _resident.Add(texture);
     }
 
@@ -186,12 +191,15 @@ public sealed class TextureCache : IDisposable
                     Log.Error($"Texture {texture.Name} ({texture.Width}x{texture.Height}) could not be uploaded.");
                 }
 
-                Rl.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+                Rl.SetTextureFilter(gpu, ToRaylib(texture.Filter));
                 Rl.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
                 return gpu;
             }
         }
     }
+
+    private static Raylib_cs.TextureFilter ToRaylib(Rendering.TextureFilter f) =>
+        f == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear;
 
     public void Dispose()
     {
@@ -228,6 +236,8 @@ public sealed class TextureCache : IDisposable
         public int Version { get; set; }
 
         public long LastUsed { get; set; }
+
+        public Rendering.TextureFilter Filter { get; set; }
 
         public void Dispose()
         {

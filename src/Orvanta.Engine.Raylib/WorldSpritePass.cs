@@ -12,21 +12,20 @@ public sealed class WorldSpritePass
     private readonly TextureCache _textures;
     private readonly List<SpriteRenderer> _visible = new();
     private readonly List<SpriteRenderer> _sorted = new();
-    private readonly Comparison<SpriteRenderer> _byOrder;
-    private readonly Dictionary<SpriteRenderer, int> _sequence = new();
+    private long[] _keys = Array.Empty<long>();
+    private SpriteRenderer[] _items = Array.Empty<SpriteRenderer>();
+    private List<SpriteRenderer> _drawn = new();
+    private Color _lastColor = Color.White;
+    private Raylib_cs.Color _lastTint = Raylib_cs.Color.White;
+    private readonly SpriteBatchDrawer _batch = new();
 
     public WorldSpritePass(TextureCache textures)
     {
         _textures = textures;
-        _byOrder = (a, b) =>
-        {
-            var c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : _sequence[a].CompareTo(_sequence[b]);
-        };
     }
 
-    /// <summary>Sprites drawn by the last <see cref="Draw"/>, in drawing order.</summary>
-    public IReadOnlyList<SpriteRenderer> LastDrawn => _sorted;
+    /// <summary>Sprites drawn by the last <see cref="Draw(World, OrthoView, int, int)"/>, in drawing order.</summary>
+    public IReadOnlyList<SpriteRenderer> LastDrawn => _drawn;
 
     public void Draw(World world, OrthoView view, int width, int height)
     {
@@ -43,17 +42,32 @@ public sealed class WorldSpritePass
             Collect(active[i]);
         }
 
-        Sort();
+        DrawCollected(_visible, view, width, height);
+    }
+
+    /// <summary>Draws sprite renderers already gathered in hierarchy order (the frame's scan).</summary>
+    public void Draw(List<SpriteRenderer> visible, OrthoView view, int width, int height) => DrawCollected(visible, view, width, height);
+
+    private void DrawCollected(List<SpriteRenderer> visible, OrthoView view, int width, int height)
+    {
+        _drawn = Sorted(visible);
         var toTarget = view.WorldToTargetMatrix(width, height);
-        foreach (var r in _sorted)
+        try
         {
-            DrawOne(r, toTarget);
+            for (var i = 0; i < _drawn.Count; i++)
+            {
+                DrawOne(_drawn[i], toTarget);
+            }
+        }
+        finally
+        {
+            _batch.End();
         }
     }
 
     private void Collect(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
             return;
         }
@@ -74,28 +88,46 @@ public sealed class WorldSpritePass
         }
     }
 
-    private void Sort()
+    /// <summary>
+    /// The list itself when it is already in sorting order (the common case), else a copy sorted by
+    /// order with ties in their given order: the key packs the order above the position, so one plain
+    /// array sort is stable.
+    /// </summary>
+    private List<SpriteRenderer> Sorted(List<SpriteRenderer> visible)
     {
-        _sorted.Clear();
-        _sorted.AddRange(_visible);
         var ordered = true;
-        for (var i = 1; i < _sorted.Count && ordered; i++)
+        for (var i = 1; i < visible.Count && ordered; i++)
         {
-            ordered = _sorted[i - 1].sortingOrder <= _sorted[i].sortingOrder;
+            ordered = visible[i - 1].sortingOrder <= visible[i].sortingOrder;
         }
 
         if (ordered)
         {
-            return;
+            return visible;
         }
 
-        _sequence.Clear();
-        for (var i = 0; i < _sorted.Count; i++)
+        var n = visible.Count;
+        if (_keys.Length < n)
         {
-            _sequence[_sorted[i]] = i;
+            _keys = new long[n];
+            _items = new SpriteRenderer[n];
         }
 
-        _sorted.Sort(_byOrder);
+        for (var i = 0; i < n; i++)
+        {
+            _keys[i] = ((long)visible[i].sortingOrder << 32) | (uint)i;
+            _items[i] = visible[i];
+        }
+
+        Array.Sort(_keys, _items, 0, n);
+        _sorted.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            _sorted.Add(_items[i]);
+            _items[i] = null!;
+        }
+
+        return _sorted;
     }
 
     private void DrawOne(SpriteRenderer r, Matrix3x2 worldToTarget)
@@ -111,14 +143,36 @@ public sealed class WorldSpritePass
         var toTarget = r.Transform.LocalToWorld * worldToTarget;
         var tl = Vector2.Transform(new Vector2(x0, y1), toTarget);
         var bl = Vector2.Transform(new Vector2(x0, y0), toTarget);
-        var br = Vector2.Transform(new Vector2(x1, y0), toTarget);
         var tr = Vector2.Transform(new Vector2(x1, y1), toTarget);
+        var rect = sprite.Rect;
+        var across = tr - tl;
+        var down = bl - tl;
+        var w = across.Length();
+        var h = down.Length();
+        // A rectangle that is only moved, scaled and turned (no shear, no mirror) is exactly what
+        // Raylib's own DrawTexturePro draws, in one call instead of one per corner.
+        if (w > 0 && h > 0 && MathF.Abs(Vector2.Dot(across, down)) <= 1e-4f * w * h && across.X * down.Y - across.Y * down.X > 0)
+        {
+            _batch.End();
+            var source = new Raylib_cs.Rectangle(rect.X, rect.Y, r.flipX ? -rect.Width : rect.Width, r.flipY ? -rect.Height : rect.Height);
+            var angle = across.Y == 0 && across.X > 0 ? 0f : MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+            if (r.color != _lastColor)
+            {
+                _lastColor = r.color;
+                _lastTint = SpriteBatchDrawer.ToRaylib(r.color);
+            }
+
+            Raylib_cs.Raylib.DrawTexturePro(tex, source, new Raylib_cs.Rectangle(tl.X, tl.Y, w, h), Vector2.Zero, angle, _lastTint);
+            return;
+        }
+
+        var br = Vector2.Transform(new Vector2(x1, y0), toTarget);
         var tw = (float)sprite.Texture.Width;
         var th = (float)sprite.Texture.Height;
-        var u0 = sprite.Rect.X / tw;
-        var u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
-        var v0 = sprite.Rect.Y / th;
-        var v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        var u0 = rect.X / tw;
+        var u1 = (rect.X + rect.Width) / tw;
+        var v0 = rect.Y / th;
+        var v1 = (rect.Y + rect.Height) / th;
         if (r.flipX)
         {
             (u0, u1) = (u1, u0);
@@ -129,6 +183,7 @@ public sealed class WorldSpritePass
             (v0, v1) = (v1, v0);
         }
 
-        SpriteBatchDrawer.Quad(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, r.color);
+        _batch.Begin(tex.Id);
+        _batch.Quad(tl, bl, br, tr, u0, v0, u1, v1, r.color);
     }
 }

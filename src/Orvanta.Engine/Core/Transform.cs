@@ -34,9 +34,12 @@ public class Transform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            // Most objects are not turned: skip the sine and cosine (this runs for every sprite drawn).
+            var local = LocalRotation == 0f
+                ? new Matrix3x2(LocalScale.X, 0, 0, LocalScale.Y, LocalPosition.X, LocalPosition.Y)
+                : Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                    * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
             var parent = Parent;
             return parent == null ? local : local * parent.LocalToWorld;
         }

@@ -22,6 +22,21 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture;
 
+    /// <summary>
+    /// When true and the camera draws to the screen, what it frames — <see cref="orthographicSize"/>
+    /// around its position, across the screen's shape — is shown whole inside the device's safe area
+    /// (scaled down evenly and centred there), so nothing it frames lies under a notch or a system bar;
+    /// the view reaches on into the insets. Screen-to-world conversions follow. Off for cameras that
+    /// draw into a texture.
+    /// </summary>
+    public bool fitSafeArea;
+
+    /// <summary>Half the visible height in world units as drawn: <see cref="orthographicSize"/>, enlarged when fitting the safe area.</summary>
+    public float ViewOrthographicSize => View().HalfHeight;
+
+    /// <summary>The world point drawn at the middle of the target: the camera's position, moved when fitting the safe area.</summary>
+    public Vector2 ViewCenter => View().Center;
+
     /// <summary>The world's main camera: the first active camera tagged "MainCamera" in hierarchy order, else the first camera.</summary>
     public static Camera? main => World.Current is { } w ? FindMain(w) : null;
 
@@ -55,24 +70,48 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var halfHeight = orthographicSize;
-        var halfWidth = orthographicSize * Aspect;
+        var (halfHeight, c) = View();
+        var halfWidth = halfHeight * Aspect;
         var offset = new Vector2((viewport.X * 2 - 1) * halfWidth, (viewport.Y * 2 - 1) * halfHeight);
         var rotated = Vector2.Transform(offset, Matrix3x2.CreateRotation(Transform.Rotation * MathF.PI / 180f));
-        var p = Transform.Position;
-        return new Vector3(p.X + rotated.X, p.Y + rotated.Y, p.Z + viewport.Z);
+        var z = Transform.Position.Z;
+        return new Vector3(c.X + rotated.X, c.Y + rotated.Y, z + viewport.Z);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var p = Transform.Position;
+        var (halfHeight, p) = View();
         var rel = Vector2.Transform(new Vector2(world.X - p.X, world.Y - p.Y), Matrix3x2.CreateRotation(-Transform.Rotation * MathF.PI / 180f));
-        var halfHeight = orthographicSize;
-        var halfWidth = orthographicSize * Aspect;
+        var halfWidth = halfHeight * Aspect;
         return new Vector3(
             halfWidth == 0 ? 0.5f : rel.X / (2 * halfWidth) + 0.5f,
             halfHeight == 0 ? 0.5f : rel.Y / (2 * halfHeight) + 0.5f,
-            world.Z - p.Z);
+            world.Z - Transform.Position.Z);
+    }
+
+    /// <summary>Half height and centre of what the camera shows, with the safe-area fit applied.</summary>
+    private (float HalfHeight, Vector2 Center) View()
+    {
+        var p = Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+        if (!fitSafeArea || targetTexture != null || orthographicSize <= 0)
+        {
+            return (orthographicSize, centre);
+        }
+
+        var safe = World.Device.SafeArea;
+        float w = PixelWidth, h = PixelHeight;
+        if (safe.Width <= 0 || safe.Height <= 0 || (safe.Width >= w && safe.Height >= h))
+        {
+            return (orthographicSize, centre);
+        }
+
+        var k = MathF.Min(1f, MathF.Min(safe.Width / w, safe.Height / h));
+        var halfHeight = orthographicSize / k;
+        // The framed middle goes to the safe area's middle: the view's middle moves the other way.
+        var shift = new Vector2(safe.X + safe.Width / 2 - w / 2, safe.Y + safe.Height / 2 - h / 2) * (2 * halfHeight / h);
+        var turned = Vector2.Transform(shift, Matrix3x2.CreateRotation(Transform.Rotation * MathF.PI / 180f));
+        return (halfHeight, centre - turned);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));

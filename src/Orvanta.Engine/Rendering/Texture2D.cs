@@ -133,6 +133,9 @@ public sealed class Texture2D
     /// <summary>Bumped whenever pixels change, so the backend re-uploads.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How the backend samples this picture; smooth unless the picture is drawn at its own size.</summary>
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
     /// <summary>
     /// The backend's own object for this texture (a GPU texture); null headless. When it is disposable,
     /// releasing the texture disposes it (that is how the GPU copy goes with the pixels).

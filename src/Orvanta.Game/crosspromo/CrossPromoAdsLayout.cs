@@ -135,7 +135,10 @@ public static class CrossPromoAdsLayout
         window.AdsType = adsType;
         window._bgImage = backdrop;
 
-        var panel = obj.CreateUIChild("CrossPromoPanel");
+        // The backdrop covers the whole screen; the panel and its buttons keep clear of notches and bars.
+        var safe = obj.CreateUIChild("CrossPromoSafeFrame");
+        safe.AddComponent<SafeAreaFitter>();
+        var panel = safe.CreateUIChild("CrossPromoPanel");
         Place(panel, 0, 150, 960, 1660);
         Picture(panel, skin.Panel, ImageType.Sliced, new Color(1f, 0.98f, 1f));
 
@@ -186,9 +189,9 @@ public static class CrossPromoAdsLayout
         bar.raycastTarget = false;
         window._progressBar = bar;
 
-        window._closeButton = RoundButton(obj, "CrossPromoClose", skin.Round, skin.Close, right: true);
+        window._closeButton = RoundButton(safe, "CrossPromoClose", skin.Round, skin.Close, right: true);
         window._closeButton.onClick.AddListener(window.Close);
-        window._skipButton = RoundButton(obj, "CrossPromoSkip", skin.Round, skin.Back, right: false);
+        window._skipButton = RoundButton(safe, "CrossPromoSkip", skin.Round, skin.Back, right: false);
         window._skipButton.onClick.AddListener(window.Skip);
         window._skipButton.SceneObject.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.75f);
 

@@ -15,8 +15,8 @@ public static class CheatServiceTemplate
 {
     public const string ObjectName = "CheatService";
 
-    /// <summary>Above the game's interface and below the simulated ads, so an ad opened from a panel covers it.</summary>
-    public const int SortingOrder = 29000;
+    /// <summary>Above the game's interface and below the house ads and the simulated ads, so an ad opened from a panel covers it.</summary>
+    public const int SortingOrder = 28500;
 
     public static SceneObject Build(World world)
     {
@@ -35,19 +35,22 @@ public static class CheatServiceTemplate
         scaler.referenceResolution = new Vector2(1080, 1920);
         scaler.matchWidthOrHeight = 1;
         service._canvas = canvasObject;
+        // Everything of the overlay sits in the safe area, clear of notches and system bars.
+        var frame = canvasObject.CreateUIChild("CheatSafeFrame");
+        frame.AddComponent<SafeAreaFitter>().alignment = new Vector2(0, 1);
 
-        var panels = CheatUi.Box(canvasObject, "CheatPanelsParent", 20, 130, 1040, 1640);
+        var panels = CheatUi.Box(frame, "CheatPanelsParent", 20, 130, 1040, 1640);
         service._cheatPanelsParent = panels.Transform;
 
-        var open = CheatUi.Box(canvasObject, "CheatOpenToolBar", 780, 1790, 280, 110);
+        var open = CheatUi.Box(frame, "CheatOpenToolBar", 780, 1790, 280, 110);
         CheatUi.Button(open, "Tools", 40, CheatUi.ButtonBack);
         open.GetComponent<Button>()!.onClick.AddListener(service.OpenToolBar);
 
-        var inspector = CheatUi.Box(canvasObject, "CheatAdInspector", 480, 1790, 280, 110);
+        var inspector = CheatUi.Box(frame, "CheatAdInspector", 480, 1790, 280, 110);
         CheatUi.Button(inspector, "Ad inspector", 36, CheatUi.ButtonBack);
         inspector.AddComponent<Click>();
 
-        var toolBar = CheatUi.Box(canvasObject, "CheatToolBar", 540, 760, 520, 1010);
+        var toolBar = CheatUi.Box(frame, "CheatToolBar", 540, 760, 520, 1010);
         toolBar.AddComponent<Image>().color = CheatUi.BarBack;
         var layout = toolBar.AddComponent<VerticalLayoutGroup>();
         layout.padding = Padding.All(20);

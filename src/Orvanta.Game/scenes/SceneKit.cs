@@ -42,6 +42,8 @@ internal sealed class SceneKit
         var camera = obj.AddComponent<Camera>();
         camera.orthographicSize = 9.6f;
         camera.backgroundColor = background;
+        // What the scene frames stays inside the safe area, clear of notches and bars, as the interface does.
+        camera.fitSafeArea = true;
         return camera;
     }
 
