@@ -10,7 +10,6 @@ public static class GameScenes
 
     public static void Register(World world, GameSceneSettings settings)
     {
-        SceneFade.Install(world);
         DynamicSprite.Sprites = settings.Sprites;
         world.Scenes.Register(PreloaderSceneBuilder.SceneName, ctx => PreloaderSceneBuilder.Build(ctx, settings));
         world.Scenes.Register(StartSceneBuilder.SceneName, ctx => StartSceneBuilder.Build(ctx, settings));

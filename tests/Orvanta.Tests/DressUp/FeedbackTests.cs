@@ -7,9 +7,8 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.DressUp;
 
 /// <summary>
-/// The dress-up screen's motion and feedback, on the engine clock: buttons spring under the finger,
-/// scenes clear from a veil without holding a press back, a pressed item pops in with sparkles and its
-/// sound, and the effects switch silences effects.
+/// The dress-up screen's motion and feedback, on the engine clock: buttons spring under the finger, a
+/// pressed item pops in with sparkles and its sound, and the effects switch silences effects.
 /// </summary>
 public sealed class FeedbackTests : IDisposable
 {
@@ -74,22 +73,6 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(rest, map.Transform.LocalScale);
         Assert.True(Vector2.Distance(middle, map.GetRectTransform().WorldRect.Center) < 0.01f, "and is back where it was");
         Assert.False(map.GetComponent<PressSpring>()!.IsMoving);
-    }
-
-    [Fact]
-    public void A_new_scene_clears_from_a_veil_that_never_takes_the_press()
-    {
-        _screen.Host.LoadScene(StartSceneBuilder.SceneName);
-        var fade = _screen.Host.World.FindComponent<SceneFade>()!;
-        Assert.True(fade.Alpha > 0.3f, $"the first frame is veiled ({fade.Alpha})");
-
-        // A press in the veiled first frame reaches the play button under it.
-        _screen.Host.Click("BtnPlay");
-        _screen.Host.Step(1);
-        Assert.Equal(GameDressUpSceneBuilder.SceneName, _screen.Host.World.Scenes.Active.Name);
-
-        _screen.Host.StepSeconds(0.3);
-        Assert.Equal(0f, fade.Alpha);
     }
 
     [Fact]
