@@ -97,11 +97,16 @@ public static class GameDressUpSceneBuilder
         touch.rootUICanvas = canvasObject.GetComponent<Canvas>();
 
         BuildTopBar(kit, canvasObject, controller, music);
-        BuildGroupColumn(kit, canvasObject, controller);
-        BuildItemRow(kit, canvasObject, controller);
-        BuildTabs(kit, canvasObject, controller);
-        BuildHistoryColumn(kit, canvasObject, controller);
-        BuildNewItemsStrip(kit, canvasObject, controller);
+
+        // The rows, tabs and buttons keep clear of a notch and the system bars: laid out on the reference
+        // screen inside a frame fitted into the safe area (the top bar has its own anchor, under the banner).
+        var safe = SceneKit.Fill(canvasObject, "SafeFrame");
+        safe.AddComponent<SafeAreaFitter>();
+        BuildGroupColumn(kit, safe, controller);
+        BuildItemRow(kit, safe, controller);
+        BuildTabs(kit, safe, controller);
+        BuildHistoryColumn(kit, safe, controller);
+        BuildNewItemsStrip(kit, safe, controller);
         if (catalogue != null)
         {
             // Made before the controller wakes: it reads the star progress and the locks while it lays out the rows.
