@@ -216,6 +216,7 @@ public static class GameLauncher
             if (runner != null)
             {
                 host.BeforeFrame += runner.OnFrame;
+                host.AfterDraw += runner.OnDrawn;
             }
 
             var exit = 0;

@@ -13,6 +13,7 @@ namespace Orvanta.Desktop.Scripting;
 /// drag 270 700 270 300 20 # press, move over 20 frames, release
 /// key Escape              # press and release a key
 /// screenshot shots/a.png  # save the window as drawn in this frame
+/// texts shots/a.tsv       # list the drawn texts: name, window rectangle, colour, size, canvas scale
 /// resize 1000 960         # make the window this size (the game area is letterboxed inside)
 /// </code>
 /// A click, tap or key takes two frames (down, then up); a screenshot right after it shows the frame
@@ -75,9 +76,11 @@ public sealed class InputScript
                 return new ScriptStep.Press(line, KeyMap.Parse(w[1]) ?? throw new FormatException($"Script line {line}: unknown key '{w[1]}'."));
             case "screenshot" when w.Length >= 2:
                 return new ScriptStep.Screenshot(line, string.Join(' ', w[1..]));
+            case "texts" when w.Length >= 2:
+                return new ScriptStep.Texts(line, string.Join(' ', w[1..]));
             case "resize" when w.Length == 3:
                 return new ScriptStep.Resize(line, Count(line, w[1], allowZero: false), Count(line, w[2], allowZero: false));
-            case "wait" or "click" or "tap" or "drag" or "key" or "screenshot" or "resize":
+            case "wait" or "click" or "tap" or "drag" or "key" or "screenshot" or "resize" or "texts":
                 throw new FormatException($"Script line {line}: wrong arguments for '{command}'.");
             default:
                 throw new FormatException($"Script line {line}: unknown command '{w[0]}'.");

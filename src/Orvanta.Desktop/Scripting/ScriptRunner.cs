@@ -32,6 +32,18 @@ public sealed class ScriptRunner
     public string? Failure { get; private set; }
 
     private DesktopHost? _host;
+    private readonly List<string> _pendingTexts = new();
+
+    /// <summary>Writes the text lists asked for this frame, from what was just drawn; call from <see cref="DesktopHost.AfterDraw"/>.</summary>
+    public void OnDrawn(DesktopHost host)
+    {
+        foreach (var file in _pendingTexts)
+        {
+            TextMap.Write(host, file);
+        }
+
+        _pendingTexts.Clear();
+    }
 
     /// <summary>Feeds this frame's input; call from <see cref="DesktopHost.BeforeFrame"/>.</summary>
     public void OnFrame(DesktopHost host)
@@ -55,7 +67,7 @@ public sealed class ScriptRunner
         {
             var host = _host!;
             var input = host.World.Input;
-            if (inputThisFrame && step is not ScriptStep.Screenshot)
+            if (inputThisFrame && step is not (ScriptStep.Screenshot or ScriptStep.Texts))
             {
                 // The release of the previous step gets its own frame before anything else happens.
                 yield return true;
@@ -74,6 +86,10 @@ public sealed class ScriptRunner
 
                 case ScriptStep.Screenshot shot:
                     host.SaveScreenshotAfterThisFrame(shot.File);
+                    break;
+
+                case ScriptStep.Texts texts:
+                    _pendingTexts.Add(texts.File);
                     break;
 
                 case ScriptStep.Click click:

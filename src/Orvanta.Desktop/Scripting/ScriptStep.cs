@@ -19,4 +19,7 @@ public abstract record ScriptStep(int Line)
     public sealed record Screenshot(int Line, string File) : ScriptStep(Line);
 
     public sealed record Resize(int Line, int Width, int Height) : ScriptStep(Line);
+
+    /// <summary>Writes where every drawn text is (window pixels), its colour and its size, one line each.</summary>
+    public sealed record Texts(int Line, string File) : ScriptStep(Line);
 }

@@ -24,10 +24,11 @@ public sealed class DressUpButtonRelay : Component
 
     public AudioClip? tap;
 
-    /// <summary>Adds the relay to <paramref name="button"/>'s object and binds it to the press.</summary>
+    /// <summary>Adds the relay (and the press spring) to <paramref name="button"/>'s object and binds it to the press.</summary>
     public static DressUpButtonRelay Bind(Button button, Kind kind, AudioSource? sfx, AudioClip? tap)
     {
         var relay = button.SceneObject.AddComponent<DressUpButtonRelay>();
+        button.SceneObject.AddComponent<PressSpring>(); // copied with the button, like the relay
         relay.kind = kind;
         relay.sfx = sfx;
         relay.tap = tap;

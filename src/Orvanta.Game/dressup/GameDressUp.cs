@@ -470,6 +470,10 @@ public class GameDressUp : Game, ICurrentCoupleSource
             var before = WornItems(ActiveDoll);
             ToggleItemEquippedState(itemsInSelectedGroup[i], true);
             history.Record(Store.ActiveDoll, before, WornItems(ActiveDoll));
+            if (ActiveDoll is { } doll && !before.Contains(itemsInSelectedGroup[i]) && doll.HasItemEquipped(itemsInSelectedGroup[i]))
+            {
+                EquipFeedback.For(World)?.ItemPutOn(doll, itemsInSelectedGroup[i]);
+            }
         }
 
         RecheckOutfit();

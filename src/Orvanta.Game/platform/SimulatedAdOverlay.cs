@@ -246,9 +246,9 @@ public sealed class SimulatedAdOverlay : Component
         title.fontStyle = FontStyle.Bold;
         var body = Label(panel, "ConsentText", "We and our ad partners would like to show ads chosen for you. You can change your answer at any time in the game.", 42, new Color(0.3f, 0.25f, 0.35f));
         Place(body.SceneObject, 0, 190, 820, 360);
-        var agree = ButtonWith(panel, "ConsentAgree", "Agree", new Color(0.35f, 0.75f, 0.5f));
+        var agree = ButtonWith(panel, "ConsentAgree", "Agree", new Color(0.1f, 0.45f, 0.26f));
         Place(agree.SceneObject, 0, 580, 700, 120);
-        var decline = ButtonWith(panel, "ConsentDecline", "Decline", new Color(0.85f, 0.5f, 0.55f));
+        var decline = ButtonWith(panel, "ConsentDecline", "Decline", new Color(0.66f, 0.2f, 0.32f));
         Place(decline.SceneObject, 0, 730, 700, 120);
         agree.onClick.AddListener(() => _screen?.ConsentForm?.Agree());
         decline.onClick.AddListener(() => _screen?.ConsentForm?.Decline());

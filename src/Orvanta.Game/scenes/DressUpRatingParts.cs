@@ -73,7 +73,7 @@ internal static class DressUpRatingParts
         image.sprite = p.Kit.Sprite("Sprites/UI/btn_pill.png", PillBorder);
         image.type = ImageType.Sliced;
         p.Kit.Picture(obj, "BtnRateStar", Star, 40, 20, 100, 100);
-        SceneKit.Label(obj, "BtnRateCaption", LocalizationManager.GetTranslation("Rating/Rate"), 150, 10, 270, 120, 64, Color.White);
+        SceneKit.Label(obj, "BtnRateCaption", LocalizationManager.GetTranslation("Rating/Rate"), 150, 10, 270, 120, 64, SceneKit.DeepInk);
         p.Kit.Clickable(obj, rate.BtnRate);
         obj.SetActive(false);
         return obj;
@@ -211,9 +211,9 @@ internal static class DressUpRatingParts
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        var label = SceneKit.Label(frame.SceneObject, "ProgressLabel", LocalizationManager.GetTranslation("Rewards/Progress"), 30, 0, 500, 70, 32, Color.White);
+        var label = SceneKit.Label(frame.SceneObject, "ProgressLabel", LocalizationManager.GetTranslation("Rewards/Progress"), 30, 0, 500, 70, 32, SceneKit.DeepInk);
         label.bestFit = true;
-        label.minSize = 20;
+        label.minSize = 28; // never below the smallest size a child reads
         label.maxSize = 32;
 
         var next = Centered(panel, "NextItem", 700, 10, 120, 120);

@@ -116,6 +116,10 @@ public static class GameDressUpSceneBuilder
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
+        var equipFeedback = kit.Create("EquipFeedback").AddComponent<EquipFeedback>();
+        equipFeedback.sfx = kit.Sfx;
+        equipFeedback.clip = kit.Clip("Sounds/sfx_equip.wav");
+        equipFeedback.sparkle = kit.Sprite("Sprites/UI/sparkle.png");
         if (catalogue != null && settings.CoupleSelection)
         {
             CoupleSelectionParts.Build(kit, canvasObject, controller, catalogue);
@@ -214,7 +218,11 @@ public static class GameDressUpSceneBuilder
 
         var grownUps = BuildGrownUpsPanel(kit, canvas, controller);
         BackKey.Register(grownUps, () => grownUps.SetActive(false));
-        kit.IconButton(bar, "BtnGrownUps", "privacy", 740, 30, size, () => grownUps.SetActive(!grownUps.ActiveSelf));
+        kit.IconButton(bar, "BtnGrownUps", "privacy", 740, 30, size, () =>
+        {
+            grownUps.SetAsLastSibling(); // over the group column, which would hide the captions' ends
+            grownUps.SetActive(!grownUps.ActiveSelf);
+        });
         kit.IconButton(bar, "BtnCouples", "back", 906, 30, size, controller.OnBtnResetPressed);
         bar.SetActive(true);
     }
@@ -222,12 +230,22 @@ public static class GameDressUpSceneBuilder
     /// <summary>Rate the game, more games and the privacy policy: links out of the game, kept together behind one button.</summary>
     private static SceneObject BuildGrownUpsPanel(SceneKit kit, SceneObject canvas, GameDressUp controller)
     {
-        var panel = kit.Picture(canvas, "PanelGrownUps", "Sprites/UI/panel.png", 480, 200, 580, 560, new Border(72, 72, 72, 72));
+        var panel = kit.Picture(canvas, "PanelGrownUps", "Sprites/UI/panel.png", 480, 200, 580, 730, new Border(72, 72, 72, 72));
         panel.raycastTarget = true;
         var obj = panel.SceneObject;
         kit.PillButton(obj, "BtnRateGame", "UI/RateGame", 40, 40, 500, () => { obj.SetActive(false); controller.OnBtnGiveRatingPressed(); });
         kit.PillButton(obj, "BtnMoreGames", "UI/MoreGames", 40, 210, 500, () => { obj.SetActive(false); controller.OnBtnMoreGamesPressed(); });
         kit.PillButton(obj, "BtnPrivacy", "UI/Privacy", 40, 380, 500, () => { obj.SetActive(false); controller.PrivacyPol(); });
+        // The effects switch, beside the music one of the top bar; it stays open so the change is seen.
+        var sounds = obj.AddComponent<SoundSwitch>();
+        var btnSounds = kit.PillButton(obj, "BtnSounds", "UI/SoundsOn", 40, 550, 500, () => sounds.BtnSound());
+        sounds.caption = btnSounds.SceneObject.Children[0].GetComponent<Text>();
+        sounds.background = btnSounds.GetComponent<Image>();
+        foreach (var caption in obj.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            caption.fontSize = 52; // each caption on one line of its pill
+        }
+
         obj.SetActive(false);
         return obj;
     }

@@ -119,7 +119,7 @@ public static class PodiumSceneBuilder
         manager.stars = StarRow(kit, canvas, jury);
         manager.avas = Judges(kit, canvas, jury);
 
-        manager.diademMessage = Message(canvas, "DiademMessage", "Rating/Diadem", 520);
+        manager.diademMessage = Message(kit, canvas, "DiademMessage", "Rating/Diadem", 520);
         manager.panelUI = EndPanel(kit, canvas, manager);
 
         var marker = SceneKit.Rect(canvas, "SuitorPoint", 540, 900, 0, 0);
@@ -262,11 +262,13 @@ public static class PodiumSceneBuilder
         return avas;
     }
 
-    private static SceneObject Message(SceneObject canvas, string name, string term, float y)
+    private static SceneObject Message(SceneKit kit, SceneObject canvas, string name, string term, float y)
     {
-        var label = SceneKit.Label(canvas, name, LocalizationManager.GetTranslation(term), 40, y, 1000, 110, 60, Color.White);
-        label.SceneObject.SetActive(false);
-        return label.SceneObject;
+        // On a light plate: white over the evening sky and the curtains read at about 2 : 1.
+        var plate = kit.Picture(canvas, name, "Sprites/UI/panel_light.png", 40, y, 1000, 130, new Border(72, 72, 72, 72)).SceneObject;
+        SceneKit.Label(plate, name + "Text", LocalizationManager.GetTranslation(term), 30, 10, 940, 110, 60, SceneKit.DeepInk);
+        plate.SetActive(false);
+        return plate;
     }
 
     private static SceneObject EndPanel(SceneKit kit, SceneObject canvas, RaitingManager manager)

@@ -26,6 +26,11 @@ public static class PreloaderSceneBuilder
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
+        var glint = kit.Picture(frame.SceneObject, "ProgressGlint", "Sprites/UI/sparkle.png", 0, 40, 110, 110).SceneObject.GetRectTransform();
+        glint.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        var life = frame.SceneObject.AddComponent<LoaderBarLife>();
+        life.fill = fill;
+        life.glint = glint;
         SceneKit.Label(canvas, "LoadingText", LocalizationManager.GetTranslation("UI/Loading"), 180, 1500, 720, 100, 56);
 
         kit.Create("Preloader").AddComponent<Preloader>().fill = fill;

@@ -14,6 +14,9 @@ internal sealed class SceneKit
     public static readonly Vector2 Reference = new(1080, 1920);
     public static readonly Color Ink = new(0.33f, 0.2f, 0.4f);
 
+    /// <summary>Captions on the pink and lilac buttons and bars: white there reads at about 2 : 1, this plum at 7 : 1.</summary>
+    public static readonly Color DeepInk = new(0.22f, 0.1f, 0.28f);
+
     private readonly SceneBuildContext _ctx;
     private readonly GameSceneSettings _settings;
     private AudioSource? _sfx;
@@ -132,14 +135,15 @@ internal sealed class SceneKit
         var image = obj.AddComponent<Image>();
         image.sprite = Sprite("Sprites/UI/btn_pill.png", new Border(80, 0, 80, 0));
         image.type = ImageType.Sliced;
-        Label(obj, name + "Caption", LocalizationManager.GetTranslation(term), 40, 10, w - 80, 120, 64, Color.White);
+        Label(obj, name + "Caption", LocalizationManager.GetTranslation(term), 40, 10, w - 80, 120, 64, DeepInk);
         return Clickable(obj, onClick);
     }
 
-    /// <summary>Makes <paramref name="obj"/> a button that plays the tap sound, then runs <paramref name="onClick"/>.</summary>
+    /// <summary>Makes <paramref name="obj"/> a button that springs under the finger and plays the tap sound, then runs <paramref name="onClick"/>.</summary>
     public Button Clickable(SceneObject obj, Action onClick)
     {
         var button = obj.AddComponent<Button>();
+        obj.AddComponent<PressSpring>();
         var sfx = Sfx;
         var tap = _tap;
         button.onClick.AddListener(() =>

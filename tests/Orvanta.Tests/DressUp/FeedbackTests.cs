@@ -1,0 +1,147 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Orvanta.Engine.Audio;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.UI;
+
+namespace Orvanta.Tests.DressUp;
+
+/// <summary>
+/// The dress-up screen's motion and feedback, on the engine clock: buttons spring under the finger, a
+/// pressed item pops in with sparkles and its sound, and the effects switch silences effects.
+/// </summary>
+public sealed class FeedbackTests : IDisposable
+{
+    private const string EquipSound = "Sounds/sfx_equip.wav";
+
+    private readonly DressUpScreen _screen = new();
+
+    public void Dispose()
+    {
+        MyAudioSettings.Unload();
+        _screen.Dispose();
+    }
+
+    private int Played(string clip) => ((NullAudioDevice)_screen.Host.World.Audio().Device).Started.Count(c => c == clip);
+
+    /// <summary>Shows a group and returns the first open item button whose item the girl does not wear.</summary>
+    private (Button Button, EquippableItem Item) OpenUnworn()
+    {
+        var c = _screen.Controller;
+        for (var g = 0; g < c.viewedItemGroups.Length; g++)
+        {
+            c.OnItemGroupBtnPressed(c.btnItemGroups[g]);
+            _screen.Host.Step(1);
+            for (var i = 0; i < c.btnItems.Count && i < c.itemsInSelectedGroup.Length; i++)
+            {
+                var b = c.btnItems[i];
+                var item = c.itemsInSelectedGroup[i];
+                if (b.SceneObject.ActiveSelf && !b.SceneObject.Children[3].ActiveSelf && !_screen.Girl.HasItemEquipped(item)
+                    && !item.neededSlots.Contains(Slot.BackgroundPicture))
+                {
+                    return (b, item);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("The fixture has no open item to put on.");
+    }
+
+    [Fact]
+    public void A_pressed_button_is_smaller_in_the_very_next_frame_and_springs_back_past_its_size_to_rest()
+    {
+        _screen.Enter();
+        var host = _screen.Host;
+        var map = host.World.FindObject("BtnMap")!;
+        var rest = map.Transform.LocalScale;
+        var middle = map.GetRectTransform().WorldRect.Center;
+        host.PointerDown(host.ScreenCenterOf("BtnMap"));
+        host.Step(1);
+        Assert.Equal(rest.X * 0.9f, map.Transform.LocalScale.X, 3);
+        Assert.True(Vector2.Distance(middle, map.GetRectTransform().WorldRect.Center) < 0.01f, "it shrinks about its middle");
+
+        host.World.FindObject("BtnMap")!.GetComponent<Button>()!.onClick.RemoveAllListeners(); // stay on this screen
+        host.PointerUp(host.ScreenCenterOf("BtnMap"));
+        var widest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step(1);
+            widest = Math.Max(widest, map.Transform.LocalScale.X);
+        }
+
+        Assert.True(widest > rest.X * 1.005f, $"the spring overshoots a little (widest {widest})");
+        Assert.Equal(rest, map.Transform.LocalScale);
+        Assert.True(Vector2.Distance(middle, map.GetRectTransform().WorldRect.Center) < 0.01f, "and is back where it was");
+        Assert.False(map.GetComponent<PressSpring>()!.IsMoving);
+    }
+
+    [Fact]
+    public void A_pressed_item_pops_in_with_sparkles_and_its_sound_but_undo_redo_and_a_restored_outfit_do_not()
+    {
+        _screen.Enter();
+        var host = _screen.Host;
+        var (button, item) = OpenUnworn();
+        var before = Played(EquipSound);
+        host.Click(button.SceneObject.Name);
+        var copy = _screen.Girl.SceneObject.Children.Last(c => c.Name == item.SceneObject.Name);
+        var pop = copy.GetComponent<PopIn>();
+        Assert.NotNull(pop);
+        Assert.True(copy.Transform.LocalScale.X < 0.95f, $"the copy starts small ({copy.Transform.LocalScale.X})");
+        var sparkle = host.World.FindObject("EquipSparkle")?.GetComponent<ParticleSystem>();
+        Assert.True(sparkle is { AliveCount: > 0 }, "sparkles fly");
+        Assert.Equal(before + 1, Played(EquipSound));
+
+        host.StepSeconds(1);
+        Assert.Null(copy.GetComponent<PopIn>());
+        Assert.Equal(1f, copy.Transform.LocalScale.X, 4);
+        Assert.Null(host.World.FindObject("EquipSparkle")); // gone once spent
+
+        host.Click("BtnUndo");
+        host.Click("BtnRedo");
+        var again = _screen.Girl.SceneObject.Children.Last(c => c.Name == item.SceneObject.Name);
+        Assert.Null(again.GetComponent<PopIn>());
+        Assert.Null(host.World.FindObject("EquipSparkle"));
+        Assert.Equal(before + 1, Played(EquipSound));
+
+    }
+
+    [Fact]
+    public void A_stored_outfit_goes_back_on_quietly()
+    {
+        using var restored = new DressUpScreen(s =>
+        {
+            s.Couple(1, 0);
+            s.Outfit(1, "group_girl_hair/hair_01", "group_girl_tops/top_01", "group_girl_bottoms/skirt_01");
+        }).Enter();
+        restored.Host.Step(5);
+
+        Assert.Contains("group_girl_tops/top_01", DressUpScreen.Worn(restored.Girl));
+        Assert.Empty(restored.Host.World.FindComponents<PopIn>());
+        Assert.Null(restored.Host.World.FindObject("EquipSparkle"));
+        Assert.DoesNotContain(EquipSound, ((NullAudioDevice)restored.Host.World.Audio().Device).Started);
+    }
+
+    [Fact]
+    public void The_effects_switch_silences_effects_at_once_says_so_in_words_and_leaves_the_music_alone()
+    {
+        _screen.Enter();
+        var host = _screen.Host;
+        host.Click("BtnGrownUps");
+        var caption = host.World.FindObject("BtnSoundsCaption")!.GetComponent<Text>()!;
+        Assert.Equal("Sounds: on", caption.text);
+        host.Click("BtnSounds");
+        Assert.Equal("Sounds: off", caption.text);
+        Assert.Equal(0, host.Preferences.GetInt("sound", 1));
+        Assert.Equal(1, host.Preferences.GetInt("music", 1));
+        host.Click("BtnGrownUps");
+
+        var (button, _) = OpenUnworn();
+        var before = Played(EquipSound);
+        host.Click(button.SceneObject.Name);
+        Assert.Equal(before, Played(EquipSound));
+
+        host.Click("BtnGrownUps");
+        host.Click("BtnSounds");
+        Assert.Equal((1, "Sounds: on"), (host.Preferences.GetInt("sound", 0), caption.text));
+    }
+}
