@@ -253,7 +253,7 @@ internal static class TutorialParts
         var image = obj.AddComponent<Image>();
         image.sprite = kit.Sprite("Sprites/UI/btn_pill_alt.png", new Border(60, 0, 60, 0));
         image.type = ImageType.Sliced;
-        var caption = SceneKit.Label(obj, "SkipCaption", LocalizationManager.GetTranslation("UI/Skip"), 30, 10, 240, 100, 56, Color.White);
+        var caption = SceneKit.Label(obj, "SkipCaption", LocalizationManager.GetTranslation("UI/Skip"), 30, 10, 240, 100, 56, SceneKit.DeepInk);
         var skip = obj.AddComponent<SkipTutorButton>();
         skip.deactivateObjects.Add(caption.SceneObject);
         kit.Clickable(obj, skip.ClickButton);
