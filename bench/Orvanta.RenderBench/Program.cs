@@ -8,6 +8,7 @@ using Orvanta.RenderBench;
 //   latency  — frames between a scripted click and the picture changing
 //   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
 //   scenes   — frame times of the loader, the change into the dress-up screen and a trip to the start menu
+//   memory   — peak memory: the bare window, the default run of 600 frames and a whole dressing run, side by side
 //   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn
 //   all      — all of these, then one table of the figures with their ratio to the bare loop (the default)
 //   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
@@ -27,9 +28,9 @@ if (what == "long-run")
     return 0;
 }
 
-if (what is not ("all" or "sprites" or "startup" or "latency" or "decode" or "scenes" or "versus-bare"))
+if (what is not ("all" or "sprites" or "startup" or "latency" or "decode" or "scenes" or "versus-bare" or "memory"))
 {
-    Console.Error.WriteLine("usage: Orvanta.RenderBench [all|sprites|startup|latency|decode|scenes|versus-bare|bare-window N|long-run N]");
+    Console.Error.WriteLine("usage: Orvanta.RenderBench [all|sprites|startup|latency|decode|scenes|versus-bare|memory|bare-window N|long-run N]");
     return 2;
 }
 
@@ -42,6 +43,11 @@ if (what is "all" or "sprites")
 if (what is "all" or "startup")
 {
     figures.AddRange(StartupBenchmark.Run());
+}
+
+if (what is "all" or "memory")
+{
+    figures.AddRange(MemoryBenchmark.Run());
 }
 
 if (what is "all" or "latency")

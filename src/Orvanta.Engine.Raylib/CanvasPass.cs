@@ -119,8 +119,8 @@ public sealed class CanvasPass
             return;
         }
 
-        var textureId = _mesh.Texture != null ? _textures.Get(_mesh.Texture).Id : Rlgl.GetTextureIdDefault();
         var vertices = _mesh.Vertices;
+        var textureId = _mesh.Texture != null ? _textures.Get(_mesh.Texture, DrawnScale(_mesh.Texture, vertices, scale)).Id : Rlgl.GetTextureIdDefault();
         // Everything goes through Raylib's quad batch, a triangle as a quad with its last corner doubled:
         // switching the batch to triangles would drop the bound texture (Raylib resets it per mode).
         Rlgl.SetTexture(textureId);
@@ -137,6 +137,36 @@ public sealed class CanvasPass
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Screen pixels per picture pixel of a mesh: its extent on screen over the extent of the picture it
+    /// samples, the larger of the two axes (a stretched middle of a nine-slice only makes it larger).
+    /// </summary>
+    private static float DrawnScale(Rendering.Texture2D texture, List<UIVertex> vertices, float scale)
+    {
+        if (!texture.IsStreamed || vertices.Count == 0)
+        {
+            return 1f;
+        }
+
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        float u0 = float.MaxValue, u1 = float.MinValue, v0 = float.MaxValue, v1 = float.MinValue;
+        foreach (var v in vertices)
+        {
+            x0 = MathF.Min(x0, v.Position.X);
+            x1 = MathF.Max(x1, v.Position.X);
+            y0 = MathF.Min(y0, v.Position.Y);
+            y1 = MathF.Max(y1, v.Position.Y);
+            u0 = MathF.Min(u0, v.UV.X);
+            u1 = MathF.Max(u1, v.UV.X);
+            v0 = MathF.Min(v0, v.UV.Y);
+            v1 = MathF.Max(v1, v.UV.Y);
+        }
+
+        var sx = (x1 - x0) * scale / MathF.Max(1f, (u1 - u0) * texture.Width);
+        var sy = (y1 - y0) * scale / MathF.Max(1f, (v1 - v0) * texture.Height);
+        return MathF.Max(sx, sy);
     }
 
     private static void Emit(UIVertex v, float scale, int height)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvanta.Engine.Imaging;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -16,6 +17,10 @@ namespace Orvanta.Engine.Raylib;
 /// as nothing (a transparent texel) until a worker has decoded them; their uploads share a time budget per
 /// frame, so a screen full of new pictures fills in over a few frames instead of stalling one; once on the
 /// card they give up their RGBA. Releasing a streamed texture drops its GPU copy through the handle.
+/// Each draw says how large the picture is on screen, and a streamed picture is decoded and uploaded at
+/// the matching reduced level (<see cref="PictureLevels"/>): under a software renderer the "GPU" copy
+/// lives in this process, so a picture drawn at half size costs a quarter of the memory; drawn larger
+/// later (the window grows, the camera closes in), it is decoded again sharper and swapped in place.
 /// Textures not drawn for a while can be unloaded; they come back on their next draw. Main thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -39,9 +44,13 @@ public sealed class TextureCache : IDisposable
     private long _frame;
     private int _uploadsThisFrame;
 
+    /// <summary>Height of the layout the interface is drawn for: the window's share of it sets the prefetch level.</summary>
+    public const float ReferenceHeight = 1920f;
+
     public TextureCache(PictureStreamer? streamer = null)
     {
         Streamer = streamer ?? PictureStreamer.Shared;
+        NativeHeap.ReturnLargeBlocksAtOnce();
     }
 
     /// <summary>The streamer ticked with every frame (its handovers and idle releases run in <see cref="BeginFrame"/>).</summary>
@@ -59,6 +68,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Called once per drawn frame, before drawing: the unused-texture clock and the streamer's frame.</summary>
     public void BeginFrame()
     {
+        // Pictures fetched ahead of a draw come at the size the interface is drawn at in this window.
+        Streamer.DefaultLevel = PictureLevels.For(Rl.GetScreenHeight() / ReferenceHeight);
         _frame++;
         _uploadsThisFrame = 0;
         _uploadClock.Reset();
@@ -66,14 +77,43 @@ public sealed class TextureCache : IDisposable
         Streamer.Tick();
     }
 
-    /// <summary>The GPU texture of <paramref name="texture"/>, uploading or refreshing it when needed.</summary>
-    public RlTexture Get(Rendering.Texture2D texture)
+    /// <summary>The GPU texture of <paramref name="texture"/> drawn at its full size, uploading or refreshing it when needed.</summary>
+    public RlTexture Get(Rendering.Texture2D texture) => Get(texture, 1f);
+
+    /// <summary>
+    /// The GPU texture of <paramref name="texture"/> drawn at <paramref name="drawnScale"/> screen pixels per
+    /// picture pixel, uploading or refreshing it when needed. A streamed picture's copy may be smaller than
+    /// the picture (<see cref="Rendering.Texture2D.Level"/>): sample it with normalised coordinates, or scale
+    /// texel rectangles by the returned texture's width over the picture's.
+    /// </summary>
+    public RlTexture Get(Rendering.Texture2D texture, float drawnScale)
     {
+        var level = PictureLevels.For(drawnScale);
         if (texture.BackendHandle is Gpu gpu)
         {
             gpu.LastUsed = _frame;
-            texture.MarkUsed();
-            if (gpu.Version != texture.Version)
+            if (texture.IsStreamed)
+            {
+                // Drawn sharper than held: a finer decode is asked for; this copy is drawn until it is here.
+                texture.TryGetPixels(level);
+                if (gpu.Version != texture.Version && texture.HasPixels && (_uploadsThisFrame == 0 || _uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs))
+                {
+                    _uploadClock.Start();
+                    var sharper = Upload(texture);
+                    _uploadClock.Stop();
+                    _uploadsThisFrame++;
+                    gpu.Dispose();
+                    Attach(texture, sharper);
+                    texture.PixelsUploaded();
+                    return sharper;
+                }
+            }
+            else
+            {
+                texture.MarkUsed();
+            }
+
+            if (gpu.Version != texture.Version && !texture.IsStreamed)
             {
                 if (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height)
                 {
@@ -97,10 +137,10 @@ public sealed class TextureCache : IDisposable
 
         if (texture.IsStreamed)
         {
-            if (!texture.TryGetPixels() && _waitClock.Elapsed.TotalMilliseconds < WaitBudgetMs)
+            if (!texture.TryGetPixels(level) && _waitClock.Elapsed.TotalMilliseconds < WaitBudgetMs)
             {
                 _waitClock.Start();
-                Streamer.WaitFor(texture, TimeSpan.FromMilliseconds(WaitBudgetMs) - _waitClock.Elapsed);
+                Streamer.WaitFor(texture, level, TimeSpan.FromMilliseconds(WaitBudgetMs) - _waitClock.Elapsed);
                 _waitClock.Stop();
             }
 
@@ -180,8 +220,8 @@ public sealed class TextureCache : IDisposable
                 var image = new RlImage
                 {
                     Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
+                    Width = texture.PixelWidth,
+                    Height = texture.PixelHeight,
                     Mipmaps = 1,
                     Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
                 };

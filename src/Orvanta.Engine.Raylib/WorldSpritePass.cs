@@ -133,7 +133,6 @@ public sealed class WorldSpritePass
     private void DrawOne(SpriteRenderer r, Matrix3x2 worldToTarget)
     {
         var sprite = r.sprite!;
-        var tex = _textures.Get(sprite.Texture);
         var size = sprite.WorldSize;
         var x0 = -sprite.Pivot.X * size.X;
         var y0 = -sprite.Pivot.Y * size.Y;
@@ -149,12 +148,16 @@ public sealed class WorldSpritePass
         var down = bl - tl;
         var w = across.Length();
         var h = down.Length();
+        // The picture is held at the size it is drawn at (a doll seen whole needs half its pixels).
+        var tex = _textures.Get(sprite.Texture, Math.Max(w / Math.Max(1, rect.Width), h / Math.Max(1, rect.Height)));
         // A rectangle that is only moved, scaled and turned (no shear, no mirror) is exactly what
         // Raylib's own DrawTexturePro draws, in one call instead of one per corner.
         if (w > 0 && h > 0 && MathF.Abs(Vector2.Dot(across, down)) <= 1e-4f * w * h && across.X * down.Y - across.Y * down.X > 0)
         {
             _batch.End();
-            var source = new Raylib_cs.Rectangle(rect.X, rect.Y, r.flipX ? -rect.Width : rect.Width, r.flipY ? -rect.Height : rect.Height);
+            // The rectangle is in the picture's pixels; the copy drawn from may hold fewer.
+            var k = tex.Width / (float)sprite.Texture.Width;
+            var source = new Raylib_cs.Rectangle(rect.X * k, rect.Y * k, (r.flipX ? -rect.Width : rect.Width) * k, (r.flipY ? -rect.Height : rect.Height) * k);
             var angle = across.Y == 0 && across.X > 0 ? 0f : MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
             if (r.color != _lastColor)
             {

@@ -18,7 +18,18 @@ public sealed unsafe class NativePixels : IDisposable
         Length = length;
     }
 
+    /// <summary>A new zeroed buffer of <paramref name="length"/> bytes, freed the same way as the library's.</summary>
+    public static NativePixels Allocate(int length)
+    {
+        var data = (byte*)Marshal.AllocHGlobal(length);
+        new Span<byte>(data, length).Clear();
+        return new NativePixels(data, length);
+    }
+
     public int Length { get; }
+
+    /// <summary>The bytes for filling a buffer this code made (<see cref="Allocate"/>).</summary>
+    internal Span<byte> Writable => _data == null ? throw new ObjectDisposedException(nameof(NativePixels)) : new Span<byte>(_data, Length);
 
     public bool IsFreed => _data == null;
 

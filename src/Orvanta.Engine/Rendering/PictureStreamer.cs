@@ -15,6 +15,11 @@ namespace Orvanta.Engine.Rendering;
 /// <see cref="Tick"/>). <see cref="Tick"/> also releases pictures not used for <see cref="IdleFrames"/>
 /// frames; <see cref="ReleaseUnused"/> releases every picture not used in the last frames at once.
 ///
+/// A picture is decoded at the level it is drawn at (see <see cref="PictureLevels"/>): the drawing code asks
+/// for the level its on-screen size needs, a request without one (a loader's prefetch) gets
+/// <see cref="DefaultLevel"/>, and a picture drawn sharper than it is held is decoded again at the finer
+/// level, keeping its coarser copy on screen until then.
+///
 /// Everything here runs on the main thread except the decode itself. One shared instance serves the game
 /// (<see cref="Shared"/>, ticked by the window once per frame); tests make their own.
 /// </summary>
@@ -25,6 +30,13 @@ public sealed class PictureStreamer
 
     /// <summary>Frames after a scene change at which what the old scene alone used is released.</summary>
     public const int SceneChangeReleaseFrames = 2;
+
+    /// <summary>
+    /// Frames a picture must be drawn only smaller than it is held before it is decoded again coarser: a
+    /// third of a second, longer than a camera glide's way through a level, short enough that a new scene
+    /// has settled to the same pictures it would start with.
+    /// </summary>
+    public const int CoarserAfterFrames = 20;
 
     /// <summary>Frames between two looks for idle pictures.</summary>
     public const int SweepEveryFrames = 60;
@@ -48,7 +60,25 @@ public sealed class PictureStreamer
     public int IdleFrames { get; set; } = DefaultIdleFrames;
 
     /// <summary>Decoded bytes allowed on their way at once (a request always goes when nothing is).</summary>
-    public long BytesInFlightLimit { get; set; } = 96L * 1024 * 1024;
+    public long BytesInFlightLimit { get; set; } = DefaultBytesInFlightLimit;
+
+    /// <summary>
+    /// The in-flight limit of the game's streamer: two full-screen backdrops, or a row of item pictures,
+    /// decoding at once; more only adds to the peak, not to what the next frame shows.
+    /// </summary>
+    public const long DefaultBytesInFlightLimit = 40L * 1024 * 1024;
+
+    /// <summary>
+    /// The level a picture is decoded at when the request says none (a prefetch ahead of the first draw):
+    /// the window sets it from its size, so a loader's prefetch matches what the next screen will draw.
+    /// </summary>
+    public int DefaultLevel
+    {
+        get => _defaultLevel;
+        set => _defaultLevel = Math.Clamp(value, 0, PictureLevels.MaxLevel);
+    }
+
+    private int _defaultLevel;
 
     /// <summary>Decodes done on workers and handed over.</summary>
     public int Decodes { get; private set; }
@@ -61,6 +91,27 @@ public sealed class PictureStreamer
 
     /// <summary>Pictures that hold pixels, an alpha plane or a GPU copy now.</summary>
     public int Resident => _resident.Count;
+
+    /// <summary>
+    /// Bytes the resident pictures hold: RGBA (in memory or as the GPU copy, which a software renderer keeps
+    /// in this process) and alpha planes, at the levels they are held. For the benchmarks.
+    /// </summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var t in _resident)
+            {
+                if (t.IsResident)
+                {
+                    total += (long)t.PixelWidth * t.PixelHeight * 5;
+                }
+            }
+
+            return total;
+        }
+    }
 
     /// <summary>Requests waiting for a worker or being decoded.</summary>
     public int Pending => _wanted.Count + _inFlight;
@@ -103,9 +154,10 @@ public sealed class PictureStreamer
             {
                 Fail(texture, job.Error);
             }
-            else if (!texture.HasPixels)
+            else if (!texture.IsResident || job.Level != texture.Level)
             {
-                texture.Accept(job.Rgba!, job.Alpha!);
+                // Nothing held yet, or the level it is drawn at now (what is held stays drawn until then).
+                texture.Accept(job.Rgba!, job.Alpha!, job.Level);
                 texture.Failed = false;
                 texture.MarkUsed(); // a prefetched picture counts as used from its arrival, not its request
                 _resident.Add(texture);
@@ -127,12 +179,13 @@ public sealed class PictureStreamer
             }
 
             source.Queued = false;
-            if (texture.HasPixels || source.Pending != null)
+            var level = source.WantedLevel;
+            if (source.Pending != null || texture.IsResident && texture.Level == level)
             {
                 continue;
             }
 
-            var job = new Job(this, texture, source.Bytes, texture.Width, texture.Height);
+            var job = new Job(this, texture, source.Bytes, texture.Width, texture.Height, level);
             source.Pending = job;
             _inFlight++;
             _bytesInFlight += job.Cost;
@@ -185,14 +238,17 @@ public sealed class PictureStreamer
     /// draws of a frame, so a picture shown in answer to a tap is there in that very frame, within a small
     /// budget per frame; whatever does not make it appears a frame or two later.
     /// </summary>
-    public bool WaitFor(Texture2D texture, TimeSpan timeout)
+    public bool WaitFor(Texture2D texture, TimeSpan timeout) => WaitFor(texture, DefaultLevel, timeout);
+
+    /// <summary>As <see cref="WaitFor(Texture2D, TimeSpan)"/>, for a picture drawn at <paramref name="level"/>.</summary>
+    public bool WaitFor(Texture2D texture, int level, TimeSpan timeout)
     {
         if (texture.HasPixels || texture.Source == null)
         {
             return texture.HasPixels;
         }
 
-        Request(texture);
+        Request(texture, level);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!texture.HasPixels)
         {
@@ -279,15 +335,24 @@ public sealed class PictureStreamer
     /// </summary>
     public int ReleaseUnused() => ReleaseIdle(2);
 
-    /// <summary>Asks for the pixels of a streamed texture (main thread; see <see cref="Texture2D.TryGetPixels"/>).</summary>
-    internal void Request(Texture2D texture)
+    /// <summary>Asks for the pixels of a streamed texture at <paramref name="level"/> (main thread; see <see cref="Texture2D.TryGetPixels(int)"/>).</summary>
+    internal void Request(Texture2D texture, int level)
     {
         var source = texture.Source!;
-        if (source.Pending == null && !source.Queued)
+        level = Math.Clamp(level, 0, PictureLevels.MaxLevel);
+        if (source.Queued)
+        {
+            source.WantedLevel = Math.Min(source.WantedLevel, level);
+        }
+        else if (source.Pending == null)
         {
             source.Queued = true;
+            source.WantedLevel = level;
             _wanted.Enqueue(texture);
         }
+
+        // With a decode already on its way, a sharper need waits for it to arrive (something to draw soon
+        // beats the best picture late) and is asked again by the next draw.
 
         Pump();
     }
@@ -298,7 +363,7 @@ public sealed class PictureStreamer
         var source = texture.Source!;
         source.Pending = null; // a worker's copy arriving later is dropped
         SynchronousDecodes++;
-        var job = new Job(this, texture, source.Bytes, texture.Width, texture.Height);
+        var job = new Job(this, texture, source.Bytes, texture.Width, texture.Height, 0);
         job.Decode();
         if (job.Error != null)
         {
@@ -306,7 +371,7 @@ public sealed class PictureStreamer
             return;
         }
 
-        texture.Accept(job.Rgba!, job.Alpha!);
+        texture.Accept(job.Rgba!, job.Alpha!, 0);
         texture.Failed = false;
         _resident.Add(texture);
     }
@@ -374,6 +439,9 @@ public sealed class PictureStreamer
         /// <summary>True while waiting in the request queue (main thread).</summary>
         public bool Queued { get; set; }
 
+        /// <summary>The finest level asked for while queued (main thread).</summary>
+        public int WantedLevel { get; set; }
+
         /// <summary>True once a decode failure of this picture was logged.</summary>
         public bool Reported { get; set; }
     }
@@ -386,19 +454,25 @@ public sealed class PictureStreamer
         private readonly int _width;
         private readonly int _height;
 
-        public Job(PictureStreamer owner, Texture2D texture, Func<byte[]?> bytes, int width, int height)
+        public Job(PictureStreamer owner, Texture2D texture, Func<byte[]?> bytes, int width, int height, int level)
         {
             _owner = owner;
             Texture = texture;
             _bytes = bytes;
             _width = width;
             _height = height;
-            Cost = (long)width * height * 5;
+            Level = level;
+            // While it runs a decode holds the file's full size twice (the inflated rows and the picture),
+            // whatever level it then keeps: that is what several workers at once add to the process.
+            Cost = ((long)width * height * 8) + ((long)PictureLevels.Side(width, level) * PictureLevels.Side(height, level) * 5);
         }
 
         public Texture2D Texture { get; }
 
-        /// <summary>Bytes the result holds (RGBA and alpha plane).</summary>
+        /// <summary>Halvings of the result (see <see cref="PictureLevels"/>).</summary>
+        public int Level { get; }
+
+        /// <summary>Bytes the decode needs at its height and the result then holds (RGBA and alpha plane).</summary>
         public long Cost { get; }
 
         public NativePixels? Rgba { get; private set; }
@@ -431,7 +505,8 @@ public sealed class PictureStreamer
                     throw new InvalidDataException($"it is {w}x{h} now, not {_width}x{_height}");
                 }
 
-                var alpha = new byte[w * h];
+                rgba = PictureLevels.Reduce(rgba, w, h, Level);
+                var alpha = new byte[PictureLevels.Side(w, Level) * PictureLevels.Side(h, Level)];
                 var px = rgba.Span;
                 for (int i = 0, j = 3; i < alpha.Length; i++, j += 4)
                 {

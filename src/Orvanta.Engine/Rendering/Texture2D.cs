@@ -13,6 +13,11 @@ namespace Orvanta.Engine.Rendering;
 /// drawn or its pixels are asked for, handed over on the main thread, and given up again when the
 /// streamer finds it unused for a while (<see cref="Release"/>), to come back on its next use. Once its
 /// GPU copy is made a streamed texture keeps only its alpha plane in memory, for point queries.
+///
+/// A streamed texture drawn smaller than its file is decoded at a reduced <see cref="Level"/> (see
+/// <see cref="PictureLevels"/>): <see cref="Width"/> and <see cref="Height"/> stay the file's, so sprites,
+/// layout and point queries never notice; only the pixels held (<see cref="PixelWidth"/> ×
+/// <see cref="PixelHeight"/>) are fewer. Drawn larger later, it is decoded again, sharper.
 /// Main thread only, except where a member says otherwise.
 /// </summary>
 public sealed class Texture2D
@@ -20,6 +25,8 @@ public sealed class Texture2D
     private byte[]? _pixels;
     private NativePixels? _native;
     private byte[]? _alpha;
+    private int _level;
+    private long _coarserSince = -1;
     private object? _backendHandle;
     private PictureStreamer.Source? _source;
 
@@ -79,13 +86,22 @@ public sealed class Texture2D
     /// <summary>True for a texture whose pixels come from a file and may be given up and decoded again.</summary>
     public bool IsStreamed => _source != null;
 
+    /// <summary>Halvings of the pixels held (and of the GPU copy made from them); 0 for an owned texture.</summary>
+    public int Level => _level;
+
+    /// <summary>Width of the pixels held at <see cref="Level"/>: what <see cref="PixelData"/> holds and the GPU copy has.</summary>
+    public int PixelWidth => PictureLevels.Side(Width, _level);
+
+    /// <summary>Height of the pixels held at <see cref="Level"/>.</summary>
+    public int PixelHeight => PictureLevels.Side(Height, _level);
+
     /// <summary>True while the RGBA pixels are in memory (always, for an owned texture).</summary>
     public bool HasPixels => _pixels != null || _native != null;
 
     /// <summary>
-    /// RGBA, 4 bytes per pixel, rows top to bottom. On a streamed texture whose pixels are not in memory
-    /// this decodes them at once on the calling (main) thread; drawing never does, it uses
-    /// <see cref="TryGetPixels"/>.
+    /// RGBA at the file's full size, 4 bytes per pixel, rows top to bottom. On a streamed texture whose
+    /// full-size pixels are not in memory this decodes them at once on the calling (main) thread; drawing
+    /// never does, it uses <see cref="TryGetPixels"/>.
     /// </summary>
     public byte[] Pixels
     {
@@ -93,7 +109,7 @@ public sealed class Texture2D
         {
             if (_pixels == null)
             {
-                if (_native == null)
+                if (_native == null || _level != 0)
                 {
                     _source!.Streamer.DecodeNow(this);
                 }
@@ -114,7 +130,8 @@ public sealed class Texture2D
 
     /// <summary>
     /// The pixels wherever they are held (a streamed picture keeps its decode in unmanaged memory until it is
-    /// uploaded), decoding at once if they are not in memory. What the backend uploads from.
+    /// uploaded), <see cref="PixelWidth"/> × <see cref="PixelHeight"/>, decoding at once (full size) if they
+    /// are not in memory. What the backend uploads from.
     /// </summary>
     public ReadOnlySpan<byte> PixelData
     {
@@ -173,15 +190,48 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// The pixels if they are in memory; otherwise false, and the decode is asked for (on a worker) so a
-    /// later frame has them. Never blocks: this is what drawing calls.
+    /// The pixels if they are in memory; otherwise false, and the decode is asked for (on a worker, at the
+    /// streamer's <see cref="PictureStreamer.DefaultLevel"/>) so a later frame has them. Never blocks.
     /// </summary>
-    public bool TryGetPixels()
+    public bool TryGetPixels() => TryGetPixels(_source?.Streamer.DefaultLevel ?? 0);
+
+    /// <summary>
+    /// As <see cref="TryGetPixels()"/>, for a picture drawn at <paramref name="level"/> (see
+    /// <see cref="PictureLevels.For"/>): a streamed texture held coarser than that (pixels or GPU copy) is
+    /// decoded again at that level, and keeps what it has until the sharper pixels arrive. One drawn
+    /// only coarser than it is held for <see cref="PictureStreamer.CoarserAfterFrames"/> frames goes back
+    /// to the coarser level, so the memory comes back once the camera pulls out, and a scene looks the same
+    /// whatever was shown before it (the same picture minified from the file and from its reduced copy
+    /// differs along every edge). This is what drawing calls, for every draw.
+    /// </summary>
+    public bool TryGetPixels(int level)
     {
         MarkUsed();
-        if (!HasPixels && _source != null)
+        if (_source == null)
         {
-            _source.Streamer.Request(this);
+            return HasPixels;
+        }
+
+        if (!HasPixels && _backendHandle == null)
+        {
+            _source.Streamer.Request(this, level);
+        }
+        else if (level <= _level)
+        {
+            _coarserSince = -1;
+            if (level < _level)
+            {
+                _source.Streamer.Request(this, level);
+            }
+        }
+        else if (_coarserSince < 0)
+        {
+            _coarserSince = LastUsedFrame;
+        }
+        else if (LastUsedFrame - _coarserSince >= PictureStreamer.CoarserAfterFrames)
+        {
+            _coarserSince = -1;
+            _source.Streamer.Request(this, level);
         }
 
         return HasPixels;
@@ -225,13 +275,15 @@ public sealed class Texture2D
     /// <summary>True while anything of a streamed texture is held (pixels, alpha plane or GPU copy).</summary>
     internal bool IsResident => HasPixels || _alpha != null || _backendHandle != null;
 
-    /// <summary>Hands decoded pixels to a streamed texture (main thread); it owns <paramref name="native"/> from now on.</summary>
-    internal void Accept(NativePixels native, byte[] alpha)
+    /// <summary>Hands decoded pixels at <paramref name="level"/> to a streamed texture (main thread); it owns <paramref name="native"/> from now on.</summary>
+    internal void Accept(NativePixels native, byte[] alpha, int level)
     {
         _native?.Dispose();
         _native = native;
         _pixels = null;
         _alpha = alpha;
+        _level = level;
+        _coarserSince = -1;
         Version++;
     }
 
@@ -242,6 +294,7 @@ public sealed class Texture2D
         _native = null;
         _pixels = rgba;
         _alpha = alpha;
+        _level = 0;
         Version++;
     }
 
@@ -261,6 +314,7 @@ public sealed class Texture2D
             _native?.Dispose();
             _native = null;
             _alpha = null;
+            _level = 0;
             _source = null;
             Failed = false;
             MarkChanged();
@@ -277,9 +331,9 @@ public sealed class Texture2D
     public byte[] EncodeToPNG() => PngCodec.Encode(this);
 
     /// <summary>
-    /// Alpha at a pixel, x from the left and y from the top; 0 outside. A streamed texture answers from its
-    /// alpha plane when its RGBA has gone to the graphics card, and decodes at once only when neither is in
-    /// memory (a tap on a picture never drawn).
+    /// Alpha at a pixel of the file, x from the left and y from the top; 0 outside. A streamed texture
+    /// answers from its alpha plane (at its <see cref="Level"/>: the block the pixel falls in), and decodes at
+    /// once only when that is not in memory (a tap on a picture never drawn).
     /// </summary>
     public byte AlphaAt(int x, int y)
     {
@@ -288,13 +342,12 @@ public sealed class Texture2D
             return 0;
         }
 
-        var i = (y * Width) + x;
         if (_pixels == null && _alpha != null)
         {
             MarkUsed();
-            return _alpha[i];
+            return _alpha[((y >> _level) * PixelWidth) + (x >> _level)];
         }
 
-        return Pixels[i * 4 + 3];
+        return Pixels[((y * Width) + x) * 4 + 3];
     }
 }
