@@ -106,6 +106,14 @@ internal static class TutorialParts
                     part.fakeButton = fake;
                     part.panellItems = found;
                     part.numberItem = (int)value;
+                    part.caption = root.FindDeep("CaptionText")?.GetComponent<Text>();
+                    if (step == "SlideDollsGirls")
+                    {
+                        // Once a couple is saved the couple list stands where the girls were: the hand shows the way in.
+                        part.wayIn = gameCanvas.FindDeep("Plus")?.GetComponent<Button>();
+                        part.wayInText = LocalizationManager.TryGetTranslation("Tutorial/NewCouple", out var wayIn) ? wayIn : "";
+                    }
+
                     break;
                 }
 

@@ -47,6 +47,7 @@ public sealed class TutorialWindowTests : IDisposable
     private static readonly (int X, int Y) BoyTab = (465, 775);
     private static readonly (int X, int Y) RateButton = (270, 775);
     private static readonly (int X, int Y) CloseRate = (270, 672);
+    private static readonly (int X, int Y) NewCouple = (300, 497);
 
     // The skip button under the top bar.
     private static readonly (int X0, int Y0, int X1, int Y1) SkipArea = (20, 112, 150, 160);
@@ -161,14 +162,13 @@ public sealed class TutorialWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_game_killed_half_way_through_starts_the_guide_again_from_the_first_step()
+    public void A_game_killed_while_the_first_couple_is_dressed_starts_the_guide_again_from_the_first_step()
     {
-        File.WriteAllText(At("half.txt"), Arrive + "\n" + """
-            wait 40
+        // The couple chosen, the dresses opened and a dress put on; killed at the next step.
+        File.WriteAllText(At("half.txt"), Arrive + "\n" + string.Format(ChooseCouple, _dir) + "\n" + """
+            wait 130
             click FakeButton
-            wait 5
-            click FakeButton
-            wait 40
+            wait 85
             click FakeButton
             wait 3000
             """);
@@ -177,12 +177,12 @@ public sealed class TutorialWindowTests : IDisposable
             _ = game.StandardOutput.ReadToEndAsync(); // drained, so a full pipe never holds the game up
             _ = game.StandardError.ReadToEndAsync();
             var logFile = Path.Combine(Data, "orvanta.log");
-            for (var polls = 0; polls < 300 && !(File.Exists(logFile) && ReadShared(logFile).Contains("Tutorial: step 3 ")); polls++)
+            for (var polls = 0; polls < 300 && !(File.Exists(logFile) && ReadShared(logFile).Contains("Tutorial: step 11 ")); polls++)
             {
                 game.WaitForExit(200);
             }
 
-            Assert.Contains("Tutorial: step 3 ", ReadShared(logFile));
+            Assert.Contains("Tutorial: step 11 ", ReadShared(logFile));
             game.Kill(entireProcessTree: true);
             game.WaitForExit(10_000);
         }
@@ -191,13 +191,16 @@ public sealed class TutorialWindowTests : IDisposable
         {
             Assert.Equal(0, store.GetInt("Tutor_Complete", 0));
             Assert.Equal(0, store.GetInt("TutorStep", 0)); // the step reached is never stored
-            Assert.Equal(0, store.GetInt("FirstLaunch", 0));
+            Assert.Equal(1, store.GetInt("FirstLaunch", 0)); // dressing began: alone, this would count the guide done
+            Assert.Equal(1, store.GetInt(TutorialStart.StartedKey, 0));
         }
 
         File.Delete(Path.Combine(Data, "orvanta.log"));
         File.WriteAllText(At("again.txt"), $"""
             wait 380
             screenshot {At("again.png")}
+            click FakeButton
+            wait 45
             click FakeButton
             wait 5
             screenshot {At("yes.png")}
@@ -206,11 +209,14 @@ public sealed class TutorialWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Error + run.Output + Log);
         var log = Log;
+        Assert.Contains("Tutorial: begun on an earlier run, starts again from the first step", log);
         Assert.Contains("Tutorial: step 0 SlideDollsGirls", log);
         Assert.Contains("Tutorial: step 1 PressOK", log);
         Assert.DoesNotContain("Tutorial: step 2 ", log);
+        // The saved couple's list stands where the girls were: the hand shows the new-couple button first.
         Assert.True(SkipPixels(Read("again.png")) > 1500);
-        AssertHandAt("yes.png", Yes, Go);
+        AssertHandAt("again.png", NewCouple, Yes);
+        AssertHandAt("yes.png", Yes, NewCouple);
     }
 
     /// <summary>The killed game's lock goes with its process, which the system reaps a moment after the kill.</summary>
