@@ -180,4 +180,40 @@ public sealed class TutorStepKindsTests : IDisposable
 
         Assert.Equal(3, _w.Host.Preferences.GetInt("hint_photo", 0));
     }
+
+    [Fact]
+    public void The_skip_button_stands_on_the_first_spot_that_covers_no_reachable_control_and_none_of_the_guides_text()
+    {
+        var skip = _w.Skip(); // 200 × 100
+        var placement = skip.SceneObject.AddComponent<SkipTutorPlacement>();
+        placement.controls = _w.Game;
+        placement.guide = _w.Overlay;
+        placement.spots.AddRange(new[] { new Vector2(0, 1700), new Vector2(400, 1700), new Vector2(800, 1700) });
+        _w.Control("Row", 50, 1650); // over the first spot
+        _w.Host.Step(2);
+        Assert.Equal(1, placement.spot);
+        Assert.Equal(new Vector2(400, 120), skip.SceneObject.GetRectTransform().WorldRect.Min); // y up: 1920 − 1700 − 100
+
+        // The guide's line of text comes over it: the next free spot.
+        var caption = TutorWorld.Rect(_w.Overlay, TutorOverlay.CaptionName, 300, 1750, 300, 60);
+        _w.Host.Step();
+        Assert.Equal(2, placement.spot);
+
+        // It stays while its spot is free, even once an earlier one is free again.
+        caption.SetActive(false);
+        _w.Host.Step();
+        Assert.Equal(2, placement.spot);
+
+        // A control under an opaque panel cannot be pressed, so the first spot counts as free.
+        TutorWorld.Rect(_w.Game, "Panel", 0, 1600, 300, 300).AddComponent<Image>();
+        _w.Control("Other", 820, 1650);
+        _w.Host.Step();
+        Assert.Equal(0, placement.spot);
+
+        // With every spot covered it keeps its place.
+        _w.Control("Over", 0, 1650);
+        caption.SetActive(true);
+        _w.Host.Step();
+        Assert.Equal(0, placement.spot);
+    }
 }

@@ -49,8 +49,11 @@ public sealed class TutorialWindowTests : IDisposable
     private static readonly (int X, int Y) CloseRate = (270, 672);
     private static readonly (int X, int Y) NewCouple = (300, 497);
 
-    // The skip button under the top bar.
-    private static readonly (int X0, int Y0, int X1, int Y1) SkipArea = (20, 112, 150, 160);
+    // Where the skip button stands: bottom-left on the couple selection, on the left edge under the undo,
+    // redo and dice column while dressing, or lower on that edge when a line of text takes that place.
+    private static readonly (int X0, int Y0, int X1, int Y1) SelectionSkip = (12, 867, 158, 918);
+    private static readonly (int X0, int Y0, int X1, int Y1) DressingSkip = (12, 427, 158, 478);
+    private static readonly (int X0, int Y0, int X1, int Y1) DressingSkipLower = (12, 652, 158, 703);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-tutorial-window-" + Guid.NewGuid().ToString("N"));
 
@@ -120,12 +123,13 @@ public sealed class TutorialWindowTests : IDisposable
         AssertHandAt("boytab.png", BoyTab, RateButton);
         AssertHandAt("rate.png", RateButton, BoyTab);
         AssertHandAt("close.png", CloseRate, RateButton);
-        Assert.True(SkipPixels(Read("rate.png")) > 1500, "the skip button is offered while the dolls are dressed");
-        Assert.True(SkipPixels(Read("close.png")) < 100, "and hidden while the rating's close is the step");
+        Assert.True(SkipPixels(Read("rate.png"), DressingSkip) > 1500, "the skip button is offered while the dolls are dressed");
+        var close = Read("close.png");
+        Assert.True(SkipPixels(close, DressingSkip) + SkipPixels(close, DressingSkipLower) < 100, "and hidden while the rating's close is the step");
         var after = Read("after.png");
         // Without the plane the floor under the dolls is as light as the hand, so only a spot clear of it is looked at.
         Assert.True(HandPixels(after, BoyTab) < 100, "no hand once the guide is over");
-        Assert.True(SkipPixels(after) < 100);
+        Assert.True(SkipPixels(after, DressingSkip) + SkipPixels(after, DressingSkipLower) < 100);
         using var store = SqlitePreferenceStore.Open(Data);
         Assert.Equal(1, store.GetInt("Tutor_Complete", 0));
         Assert.Equal(0, store.GetInt("TutorStep", -1));
@@ -151,8 +155,8 @@ public sealed class TutorialWindowTests : IDisposable
         Assert.Contains("Tutorial: skipped at step 0", Log);
         var guided = Read("guided.png");
         var skipped = Read("skipped.png");
-        Assert.True(SkipPixels(guided) > 1500);
-        Assert.True(SkipPixels(skipped) < 100);
+        Assert.True(SkipPixels(guided, SelectionSkip) > 1500);
+        Assert.True(SkipPixels(skipped, SelectionSkip) < 100);
         // The plane is gone: the screen is brighter, and a card the hand did not point at opens its preview.
         Assert.True(Brightness(skipped) > Brightness(guided) + 10, $"{Brightness(skipped)} vs {Brightness(guided)}");
         Assert.True(Screenshots.Differs(skipped, Read("free.png"), (0, 0, 540, 960)) > 20000, "the preview opened");
@@ -214,7 +218,7 @@ public sealed class TutorialWindowTests : IDisposable
         Assert.Contains("Tutorial: step 1 PressOK", log);
         Assert.DoesNotContain("Tutorial: step 2 ", log);
         // The saved couple's list stands where the girls were: the hand shows the new-couple button first.
-        Assert.True(SkipPixels(Read("again.png")) > 1500);
+        Assert.True(SkipPixels(Read("again.png"), SelectionSkip) > 1500);
         AssertHandAt("again.png", NewCouple, Yes);
         AssertHandAt("yes.png", Yes, NewCouple);
     }
@@ -249,7 +253,7 @@ public sealed class TutorialWindowTests : IDisposable
         Count(t, (tip.X, tip.Y + 10, tip.X + 60, tip.Y + 85), (252, 220, 196), 24);
 
     /// <summary>Pixels of the skip button's mint pill.</summary>
-    private static int SkipPixels(Texture2D t) => Count(t, SkipArea, (160, 226, 200), 40);
+    private static int SkipPixels(Texture2D t, (int X0, int Y0, int X1, int Y1) area) => Count(t, area, (160, 226, 200), 40);
 
     private static int Count(Texture2D t, (int X0, int Y0, int X1, int Y1) r, (int R, int G, int B) colour, int tolerance)
     {
