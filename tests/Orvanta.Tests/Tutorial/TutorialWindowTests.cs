@@ -14,14 +14,14 @@ namespace Orvanta.Tests.Tutorial;
 public sealed class TutorialWindowTests : IDisposable
 {
     // Answer the consent form, then the loader's five seconds.
-    private const string Arrive = """
+    internal const string Arrive = """
         wait 60
         click ConsentAgree
         wait 330
         """;
 
-    // The couple selection: the centred girl, yes, the centred boy, yes, go, Milan, OK.
-    private const string ChooseCouple = """
+    // The couple selection: the centred girl, yes, the centred boy, yes, go, Milan, OK ({0}: the folder of two screenshots).
+    internal const string ChooseCouple = """
         wait 40
         click FakeButton
         wait 5
