@@ -1,11 +1,12 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Engine.Animation;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.UI;
 
 namespace Orvanta.Tests.Tutorial;
 
-/// <summary>The kinds of step: a press on a control through its overlay, a slide, and the hint shown after a number of visits.</summary>
+/// <summary>The kinds of step: a press on a control through its overlay, a slide, an animation, the hint shown after a number of visits, and where the skip button stands.</summary>
 public sealed class TutorStepKindsTests : IDisposable
 {
     private readonly TutorWorld _w = new();
@@ -215,5 +216,49 @@ public sealed class TutorStepKindsTests : IDisposable
         caption.SetActive(true);
         _w.Host.Step();
         Assert.Equal(0, placement.spot);
+    }
+
+    [Fact]
+    public void An_animation_step_lasts_until_its_hint_ends_and_an_end_outside_its_step_changes_nothing()
+    {
+        // None of the guide's own steps is of this kind (they slide or wait for a press): a small fixture.
+        var obj = _w.Host.World.CreateObject("PartPressOK");
+        var shown = TutorWorld.Rect(_w.Overlay, "ShownPressOK", 0, 0, 10, 10);
+        shown.SetActive(false);
+        var animator = obj.AddComponent<Animator>();
+        var controller = new AnimatorController("Hint");
+        controller.AddParameter("PressOK");
+        var idle = controller.AddState("Idle");
+        var play = controller.AddState("Play", new AnimationClip("Play")
+            .AnimateScale("", Ease.Linear, (0, Vector3.One), (1f, new Vector3(0.5f, 0.5f, 1)))
+            .AddEvent(1f, nameof(TutoPartShowAnimUntilEnd.EndAnimation)));
+        controller.DefaultState = idle;
+        idle.AddTransition(play).When("PressOK");
+        animator.runtimeAnimatorController = controller;
+        animator.Enabled = false;
+        var part = obj.AddComponent<TutoPartShowAnimUntilEnd>();
+        part.myName = "PressOK";
+        part.myObjects.Add(shown);
+        part.myAnimator = animator;
+        var next = _w.Plain("SlideDollsBoys");
+        _w.Host.Step();
+
+        part.EndAnimation(); // before its step: nothing
+        _w.StartAt(1);
+        Assert.Equal(1, _w.Brain.numberStep);
+        Assert.True(part.iWork && shown.ActiveSelf);
+
+        _w.Host.StepSeconds(0.8);
+        Assert.Equal(1, _w.Brain.numberStep); // the hint still plays
+        Assert.True(animator.Enabled && animator.GetBool("PressOK"));
+
+        _w.Host.StepSeconds(0.4);
+        Assert.Equal(2, _w.Brain.numberStep);
+        Assert.True(next.iWork);
+        Assert.False(part.iWork || shown.ActiveSelf || animator.Enabled);
+
+        part.EndAnimation(); // a late end of the old hint does not skip the next step
+        Assert.Equal(2, _w.Brain.numberStep);
+        Assert.True(next.iWork);
     }
 }
