@@ -49,7 +49,7 @@ public sealed class TutorStepKindsTests : IDisposable
     }
 
     [Fact]
-    public void The_plane_is_never_up_without_its_control_on_screen()
+    public void The_plane_is_never_up_without_its_control_on_screen_and_reachable()
     {
         var holder = TutorWorld.Rect(_w.Game, "Holder", 0, 0, 1080, 1920);
         var (target, clicks) = _w.Control("Target", 400, 800, holder);
@@ -72,6 +72,16 @@ public sealed class TutorStepKindsTests : IDisposable
         _w.Host.Step(2);
         Assert.False(press.myObjects[0].ActiveSelf);
         target.SceneObject.GetRectTransform().AnchoredPosition = new Vector2(400, -800);
+        _w.Host.Step(2);
+        Assert.True(press.myObjects[0].ActiveSelf);
+
+        // Left active under a panel that covers it (a screen opened over it), it is not shown: no plane either.
+        var panel = TutorWorld.Rect(_w.Game, "Panel", 0, 0, 1080, 1920);
+        panel.AddComponent<Image>();
+        _w.Host.Step(2);
+        Assert.False(press.myObjects[0].ActiveSelf);
+        Assert.Equal(0, clicks());
+        panel.SetActive(false);
         _w.Host.Step(2);
         _w.Host.Tap(TutorWorld.Screen(500, 900));
         _w.Host.Step();
