@@ -260,7 +260,7 @@ internal static class TutorialParts
     /// the bottom-left corner (free on every couple-selection screen, the item row in dressing), the left
     /// edge under the undo, redo and dice column, and lower on that edge above the girl's portrait.
     /// </summary>
-    private static readonly Vector2[] SkipSpots = { new(20, 1730), new(20, 850), new(20, 1300) };
+    private static readonly Vector2[] SkipSpots = { new(20, 1730), new(20, 910), new(20, 1300) };
 
     private static void BuildSkipButton(SceneKit kit, SceneObject canvas, SceneObject gameCanvas, SceneObject parts)
     {

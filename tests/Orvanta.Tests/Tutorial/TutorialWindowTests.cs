@@ -52,7 +52,7 @@ public sealed class TutorialWindowTests : IDisposable
     // Where the skip button stands: bottom-left on the couple selection, on the left edge under the undo,
     // redo and dice column while dressing, or lower on that edge when a line of text takes that place.
     private static readonly (int X0, int Y0, int X1, int Y1) SelectionSkip = (12, 867, 158, 918);
-    private static readonly (int X0, int Y0, int X1, int Y1) DressingSkip = (12, 427, 158, 478);
+    private static readonly (int X0, int Y0, int X1, int Y1) DressingSkip = (12, 457, 158, 508);
     private static readonly (int X0, int Y0, int X1, int Y1) DressingSkipLower = (12, 652, 158, 703);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-tutorial-window-" + Guid.NewGuid().ToString("N"));
