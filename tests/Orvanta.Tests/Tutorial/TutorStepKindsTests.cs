@@ -88,6 +88,45 @@ public sealed class TutorStepKindsTests : IDisposable
         Assert.Equal(1, clicks());
     }
 
+    [Fact]
+    public void A_list_step_shows_the_way_in_while_another_screen_stands_in_the_lists_place_and_then_waits_for_its_entry()
+    {
+        var list = TutorWorld.Rect(_w.Game, "Girls", 0, 600, 1080, 400);
+        var entries = Enumerable.Range(0, 3).Select(i => _w.Control("Card" + i, 100 + (i * 300), 0, list)).ToList();
+        list.SetActive(false);
+        var couples = TutorWorld.Rect(_w.Game, "Couples", 0, 600, 1080, 600);
+        var (plus, plusClicks) = _w.Control("Plus", 700, 100, couples);
+        plus.onClick.AddListener(() =>
+        {
+            couples.SetActive(false);
+            list.SetActive(true);
+        });
+        var part = _w.PressOnList("SlideDollsGirls", list, 1);
+        part.wayIn = plus;
+        part.wayInText = "Tap + first";
+        _w.Host.Step();
+        _w.StartAt(0);
+        _w.Host.StepSeconds(0.2);
+
+        var fake = part.fakeButton!.SceneObject.GetRectTransform();
+        Assert.True(part.myObjects[0].ActiveSelf);
+        Assert.Equal(plus.SceneObject.GetRectTransform().WorldRect, fake.WorldRect);
+        Assert.Equal("Tap + first", part.caption!.text);
+
+        _w.Host.Tap(TutorWorld.Screen(800, 800)); // the middle of the new-couple button
+        _w.Host.Step(3);
+        Assert.Equal(1, plusClicks());
+        Assert.Equal(0, _w.Brain.numberStep); // only the way in: the step still waits for its entry
+        Assert.True(part.iWork);
+        Assert.Equal(entries[1].Button.SceneObject.GetRectTransform().WorldRect, fake.WorldRect);
+        Assert.Equal("Tap an entry", part.caption.text);
+
+        _w.Host.Tap(TutorWorld.Screen(500, 700)); // the middle of the second card
+        _w.Host.Step();
+        Assert.Equal(1, entries[1].Clicks());
+        Assert.Equal(1, _w.Brain.numberStep);
+    }
+
     [Theory]
     [InlineData(0, true)] // skipping is offered: the back key is the skip button
     [InlineData(25, false)] // the rating's close: it waits, and the panel under the hand stays
