@@ -63,10 +63,10 @@ public sealed class PictureStreamer
     public long BytesInFlightLimit { get; set; } = DefaultBytesInFlightLimit;
 
     /// <summary>
-    /// The in-flight limit of the game's streamer: two full-screen backdrops, or a row of item pictures,
+    /// The in-flight limit of the game's streamer: one full-screen backdrop, or a row of item pictures,
     /// decoding at once; more only adds to the peak, not to what the next frame shows.
     /// </summary>
-    public const long DefaultBytesInFlightLimit = 40L * 1024 * 1024;
+    public const long DefaultBytesInFlightLimit = 24L * 1024 * 1024;
 
     /// <summary>
     /// The level a picture is decoded at when the request says none (a prefetch ahead of the first draw):
@@ -79,6 +79,22 @@ public sealed class PictureStreamer
     }
 
     private int _defaultLevel;
+
+    /// <summary>Pixels from which a picture counts as screen-sized (a backdrop, the map) for <see cref="PrefetchLevel"/>.</summary>
+    public const int ScreenSizedPixels = 1_000_000;
+
+    /// <summary>
+    /// The level a picture fetched ahead of any draw is decoded at: <see cref="DefaultLevel"/>, one coarser
+    /// for a screen-sized picture. Those are kept ready by the dozen (every backdrop a row offers) and each
+    /// costs as much as a whole row of clothes; the coarser copy is what the first frame shows, and the
+    /// sharp one, asked for by that draw, replaces it a few frames later.
+    /// </summary>
+    public int PrefetchLevel(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var large = (long)texture.Width * texture.Height >= ScreenSizedPixels;
+        return Math.Min(PictureLevels.MaxLevel, DefaultLevel + (large ? 1 : 0));
+    }
 
     /// <summary>Decodes done on workers and handed over.</summary>
     public int Decodes { get; private set; }
@@ -169,22 +185,32 @@ public sealed class PictureStreamer
             }
         }
 
-        while (_wanted.Count > 0 && (_inFlight == 0 || _bytesInFlight < BytesInFlightLimit))
+        while (_wanted.Count > 0)
         {
-            var texture = _wanted.Dequeue();
+            var texture = _wanted.Peek();
             var source = texture.Source;
             if (source == null)
             {
+                _wanted.Dequeue();
                 continue;
             }
 
-            source.Queued = false;
             var level = source.WantedLevel;
             if (source.Pending != null || texture.IsResident && texture.Level == level)
             {
+                _wanted.Dequeue();
+                source.Queued = false;
                 continue;
             }
 
+            // Started only while it fits under the limit, so the limit is what several workers really add.
+            if (_inFlight > 0 && _bytesInFlight + Job.CostOf(texture.Width, texture.Height, level) > BytesInFlightLimit)
+            {
+                break;
+            }
+
+            _wanted.Dequeue();
+            source.Queued = false;
             var job = new Job(this, texture, source.Bytes, texture.Width, texture.Height, level);
             source.Pending = job;
             _inFlight++;
@@ -462,10 +488,16 @@ public sealed class PictureStreamer
             _width = width;
             _height = height;
             Level = level;
-            // While it runs a decode holds the file's full size twice (the inflated rows and the picture),
-            // whatever level it then keeps: that is what several workers at once add to the process.
-            Cost = ((long)width * height * 8) + ((long)PictureLevels.Side(width, level) * PictureLevels.Side(height, level) * 5);
+            Cost = CostOf(width, height, level);
         }
+
+        /// <summary>
+        /// Bytes a decode of a <paramref name="width"/> × <paramref name="height"/> file at <paramref name="level"/>
+        /// needs: while it runs it holds the file's full size twice (the inflated rows and the picture),
+        /// whatever level it then keeps, and then the result (RGBA and alpha plane).
+        /// </summary>
+        public static long CostOf(int width, int height, int level) =>
+            ((long)width * height * 8) + ((long)PictureLevels.Side(width, level) * PictureLevels.Side(height, level) * 5);
 
         public Texture2D Texture { get; }
 

@@ -191,9 +191,9 @@ public sealed class Texture2D
 
     /// <summary>
     /// The pixels if they are in memory; otherwise false, and the decode is asked for (on a worker, at the
-    /// streamer's <see cref="PictureStreamer.DefaultLevel"/>) so a later frame has them. Never blocks.
+    /// streamer's <see cref="PictureStreamer.PrefetchLevel"/>) so a later frame has them. Never blocks.
     /// </summary>
-    public bool TryGetPixels() => TryGetPixels(_source?.Streamer.DefaultLevel ?? 0);
+    public bool TryGetPixels() => TryGetPixels(_source?.Streamer.PrefetchLevel(this) ?? 0);
 
     /// <summary>
     /// As <see cref="TryGetPixels()"/>, for a picture drawn at <paramref name="level"/> (see

@@ -112,6 +112,41 @@ public sealed class PictureLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_sized_picture_fetched_ahead_is_held_one_level_coarser_until_it_is_drawn()
+    {
+        File.WriteAllBytes(Path.Combine(_dir, "Sprites/backdrop.png"), PngCodec.Encode(1000, 1000, new byte[1000 * 1000 * 4]));
+        var loader = new SpriteLoader(new FolderResources(_dir), streamer: _streamer);
+        _streamer.DefaultLevel = 1; // the default window
+        var backdrop = loader.Prefetch("Sprites/backdrop.png");
+        var small = loader.Prefetch("Sprites/p.png");
+        Assert.True(_streamer.WaitForDecodes(Wait));
+        Assert.Equal((2, 1), (backdrop.Level, small.Level));
+
+        Assert.True(backdrop.TryGetPixels(1)); // the first draw has the coarse copy to show, and asks for its own level
+        Assert.Equal(1, _streamer.Pending);
+        Assert.True(_streamer.WaitForDecodes(Wait));
+        Assert.Equal((1, 500), (backdrop.Level, backdrop.PixelWidth));
+    }
+
+    [Fact]
+    public void A_decode_starts_only_while_it_fits_under_the_in_flight_limit()
+    {
+        var png = PngCodec.Encode(5, 3, _pixels);
+        using var gate = new ManualResetEventSlim();
+        var first = _streamer.Add(5, 3, "first", () => { gate.Wait(Wait); return png; }); // held on its worker
+        var second = _streamer.Add(5, 3, "second", () => png);
+        _streamer.BytesInFlightLimit = PictureStreamer.Job.CostOf(5, 3, 0) * 3 / 2;
+
+        first.TryGetPixels(0);
+        second.TryGetPixels(0);
+
+        Assert.Equal((2, 1), (_streamer.Pending, _streamer.Decoding)); // two would pass the limit: the second waits
+        gate.Set();
+        Assert.True(_streamer.WaitForDecodes(Wait));
+        Assert.True(first.HasPixels && second.HasPixels);
+    }
+
+    [Fact]
     public void Reading_the_pixels_of_a_reduced_picture_gives_the_whole_file()
     {
         var texture = new SpriteLoader(new FolderResources(_dir), streamer: _streamer).Texture("Sprites/p.png");
