@@ -178,6 +178,12 @@ public static class GameDressUpSceneBuilder
             }
         }
 
+        // Idle dolls breathe, the boys half a breath after the girls.
+        foreach (var doll in catalogue.Girls.Values.Concat(catalogue.Boys.Values))
+        {
+            doll.SceneObject.AddComponent<DollBreath>().phase = catalogue.Boys.Values.Contains(doll) ? 0.5f : 0f;
+        }
+
         return catalogue;
     }
 
