@@ -76,6 +76,26 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void A_new_scene_comes_up_under_a_veil_that_clears_on_its_own_and_never_takes_the_press()
+    {
+        _screen.Host.LoadScene(StartSceneBuilder.SceneName);
+        var fade = _screen.Host.World.FindComponent<SceneFade>()!;
+        Assert.Equal(SceneFade.StartAlpha, fade.Alpha);
+
+        // A press while the veil is up reaches the play button under it.
+        _screen.Host.Click("BtnPlay");
+        Assert.Equal(GameDressUpSceneBuilder.SceneName, _screen.Host.World.Scenes.Active.Name);
+        _screen.Host.Step(1);
+        Assert.Equal(SceneFade.StartAlpha, fade.Alpha); // the new scene's first frame
+        _screen.Host.Step(1);
+        Assert.Equal(SceneFade.AlphaAfter((float)_screen.Host.FrameSeconds), fade.Alpha, 4);
+        Assert.True(fade.Alpha < SceneFade.StartAlpha);
+
+        _screen.Host.StepSeconds(SceneFade.Seconds);
+        Assert.Equal(0f, fade.Alpha);
+    }
+
+    [Fact]
     public void Idle_dolls_breathe_about_their_feet_a_touch_settles_them_and_what_goes_on_mid_breath_sits_where_it_does_at_rest()
     {
         _screen.Enter();
