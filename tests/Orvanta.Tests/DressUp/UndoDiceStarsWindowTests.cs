@@ -17,8 +17,8 @@ public sealed class UndoDiceStarsWindowTests : IDisposable
     /// <summary>The doll and the backdrop beside her, in the tops' framing (the top bar and the columns left out).</summary>
     private static readonly (int, int, int, int) DollArea = (90, 140, 450, 820);
 
-    /// <summary>The dice button (reference 18, 690, 130 × 130) with a margin.</summary>
-    private static readonly (int, int, int, int) DiceArea = (4, 340, 80, 415);
+    /// <summary>The column of undo, redo and the dice down the left edge.</summary>
+    private static readonly (int, int, int, int) LeftColumn = (0, 100, 100, 700);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-undodice-" + Guid.NewGuid().ToString("N"));
 
@@ -103,17 +103,19 @@ public sealed class UndoDiceStarsWindowTests : IDisposable
 
         // The dice shrinks about its middle in the frame of the press, before anything else happens.
         var pressed = Read("dice-pressed.png");
-        var restBox = DiceFace(redone);
-        var pressedBox = DiceFace(pressed);
-        var k = pressedBox.Width / restBox.Width;
-        Assert.True(k is > 0.83f and < 0.93f, $"the pressed dice is {k:0.00} of its width");
-        Assert.True(Math.Abs(pressedBox.MidX - restBox.MidX) < 3 && Math.Abs(pressedBox.MidY - restBox.MidY) < 3, "it shrinks about its middle");
+        var dice = Around(redone, pressed, LeftColumn); // only the dice changed there
+        var rest = DiceOutline(redone, dice);
+        var held = DiceOutline(pressed, dice);
+        var k = (held.Right - held.Left + 1) / (float)(rest.Right - rest.Left + 1);
+        Assert.True(k is > 0.85f and < 0.95f, $"the pressed dice is {k:0.00} of its width");
+        Assert.True(Math.Abs(held.Left - rest.Left - (rest.Right - held.Right)) <= 1 && Math.Abs(held.Top - rest.Top - (held.Left - rest.Left)) <= 1, "it shrinks about its middle");
         Assert.True(Screenshots.Differs(redone, pressed, DollArea) < 300, "the press alone changes no clothes");
 
         // The dice dresses the girl anew (the framing stays), and one undo brings back the outfit it replaced.
-        var dice = Read("dice.png");
-        Assert.True(Screenshots.Differs(redone, dice, DollArea) > 20000, "the dice changed what the girl wears");
-        Assert.True(Math.Abs(DiceFace(dice).Width - restBox.Width) <= 3, "the dice has sprung back to its size");
+        var rolled = Read("dice.png");
+        Assert.True(Screenshots.Differs(redone, rolled, DollArea) > 20000, "the dice changed what the girl wears");
+        var back = DiceOutline(rolled, dice);
+        Assert.True(Math.Abs(back.Left - rest.Left) <= 1 && Math.Abs(back.Top - rest.Top) <= 1, "the dice has sprung back to its size");
         Assert.True(Screenshots.Differs(redone, Read("dice-undone.png"), DollArea) < 300, "one undo takes the whole surprise back");
 
         // A tap on the stars opens the panel with its lines: the first rating's gift, and that the outfit
@@ -168,25 +170,37 @@ public sealed class UndoDiceStarsWindowTests : IDisposable
         return t.Pixels[i + 1] > t.Pixels[i] + 15 && t.Pixels[i + 1] >= t.Pixels[i + 2];
     }
 
-    /// <summary>The box of the dice button's pink face.</summary>
-    private static (float Width, float MidX, float MidY) DiceFace(Texture2D t)
+    /// <summary>The box, with a margin, of the pixels that differ between two pictures in an area.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Around(Texture2D a, Texture2D b, (int X0, int Y0, int X1, int Y1) area)
     {
-        var (x0, y0, x1, y1) = DiceArea;
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
-        for (var y = y0; y < y1; y++)
+        for (var y = area.Y0; y < area.Y1; y++)
         {
-            for (var x = x0; x < x1; x++)
+            for (var x = area.X0; x < area.X1; x++)
             {
-                var i = ((y * t.Width) + x) * 4;
-                var (r, g, b) = (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
-                if (r > 225 && g is > 135 and < 190 && b is > 175 and < 220)
+                if (Far(Pixel(a, x, y), Pixel(b, x, y)))
                 {
                     (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
                 }
             }
         }
 
-        Assert.True(maxX > minX, "the dice button is drawn");
-        return (maxX - minX + 1, (minX + maxX) / 2f, (minY + maxY) / 2f);
+        Assert.True(maxX >= 0, "the press shows on the dice button");
+        Assert.True(maxY - minY < 90, "and on nothing else beside it");
+        return (Math.Max(0, minX - 8), minY - 8, maxX + 9, maxY + 9);
+    }
+
+    /// <summary>
+    /// Where the dice button's dark plum outline crosses the middle row of <paramref name="area"/> (left and
+    /// right) and, from the top, its middle column.
+    /// </summary>
+    private static (int Left, int Right, int Top) DiceOutline(Texture2D t, (int X0, int Y0, int X1, int Y1) area)
+    {
+        static bool Outline((int R, int G, int B) p) => p.R < 160 && p.G < 110 && p.B < 140 && p.R > p.G;
+        var (midX, midY) = ((area.X0 + area.X1) / 2, (area.Y0 + area.Y1) / 2);
+        var row = Enumerable.Range(area.X0, area.X1 - area.X0).Where(x => Outline(Pixel(t, x, midY))).ToList();
+        var column = Enumerable.Range(area.Y0, area.Y1 - area.Y0).Where(y => Outline(Pixel(t, midX, y))).ToList();
+        Assert.True(row.Count > 0 && column.Count > 0, "the dice button is drawn");
+        return (row.Min(), row.Max(), column.Min());
     }
 }
