@@ -374,11 +374,13 @@ public static class GameDressUpSceneBuilder
     }
 
     /// <summary>Undo, redo and the surprise outfit, down the left edge beside the girl.</summary>
+    /// <remarks>The column starts under the star-progress bar's star even when a banner pushes that bar down
+    /// (the bar's star reaches y 440 under a 110-px banner), so the star never covers the undo button.</remarks>
     private static void BuildHistoryColumn(SceneKit kit, SceneObject canvas, GameDressUp controller)
     {
-        controller.btnUndo = kit.IconButton(canvas, "BtnUndo", "undo", 18, 400, 130, controller.BtnUndo);
-        controller.btnRedo = kit.IconButton(canvas, "BtnRedo", "redo", 18, 545, 130, controller.BtnRedo);
-        kit.IconButton(canvas, "BtnSurprise", "dice", 18, 690, 130, controller.BtnSurprise);
+        controller.btnUndo = kit.IconButton(canvas, "BtnUndo", "undo", 18, 470, 130, controller.BtnUndo);
+        controller.btnRedo = kit.IconButton(canvas, "BtnRedo", "redo", 18, 615, 130, controller.BtnRedo);
+        kit.IconButton(canvas, "BtnSurprise", "dice", 18, 760, 130, controller.BtnSurprise);
     }
 
     /// <summary>A doll tab: the tab plate with the doll's avatar on it; returns the avatar image.</summary>
