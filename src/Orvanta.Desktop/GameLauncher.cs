@@ -99,6 +99,16 @@ public static class GameLauncher
         // Opening the window is most of the wait before the first frame; the saved game and the settings
         // are read meanwhile on a worker, and joined before anything of the game runs.
         var work = StartupWork.Begin(options, world.Resources);
+        var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
+        if (!options.Demo && options.Scene == null)
+        {
+            // Decoded on the picture workers meanwhile too, so the first frame shows the loader whole.
+            foreach (var picture in PreloaderSceneBuilder.Pictures)
+            {
+                sprites.Prefetch(picture);
+            }
+        }
+
         DesktopHost? host;
         string? windowProblem;
         try
@@ -149,7 +159,6 @@ public static class GameLauncher
             };
             world.Scenes.SceneLoaded += s => loaded = s.Name;
 
-            var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
             if (options.Demo)
             {
                 DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
