@@ -30,11 +30,7 @@ public sealed class Preloader : Component
 
     protected override void Start()
     {
-        if (GamePrefs.Store.GetInt("FirstLaunch", 0) == 1)
-        {
-            Prefs.IsTutor_Complete = true;
-        }
-        else if (!Prefs.IsTutor_Complete && TutorialStart.StartTutor() is { } tutor)
+        if (TutorialStart.ShouldStart() && TutorialStart.StartTutor() is { } tutor)
         {
             StartRoutine(tutor);
         }

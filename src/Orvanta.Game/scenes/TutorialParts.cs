@@ -106,6 +106,14 @@ internal static class TutorialParts
                     part.fakeButton = fake;
                     part.panellItems = found;
                     part.numberItem = (int)value;
+                    part.caption = root.FindDeep("CaptionText")?.GetComponent<Text>();
+                    if (step == "SlideDollsGirls")
+                    {
+                        // Once a couple is saved the couple list stands where the girls were: the hand shows the way in.
+                        part.wayIn = gameCanvas.FindDeep("Plus")?.GetComponent<Button>();
+                        part.wayInText = LocalizationManager.TryGetTranslation("Tutorial/NewCouple", out var wayIn) ? wayIn : "";
+                    }
+
                     break;
                 }
 
@@ -127,7 +135,7 @@ internal static class TutorialParts
             }
         }
 
-        BuildSkipButton(kit, canvas);
+        BuildSkipButton(kit, canvas, gameCanvas, parts);
     }
 
     /// <summary>Seconds the start menu's pointer plays before it leaves for good.</summary>
@@ -247,15 +255,32 @@ internal static class TutorialParts
         label.wrap = true;
     }
 
-    private static void BuildSkipButton(SceneKit kit, SceneObject canvas)
+    /// <summary>
+    /// Where the skip button may stand, in the safe-area frame (1080 × 1920, from its top-left), in order:
+    /// the bottom-left corner (free on every couple-selection screen, the item row in dressing), the left
+    /// edge under the undo, redo and dice column, and lower on that edge above the girl's portrait.
+    /// </summary>
+    private static readonly Vector2[] SkipSpots = { new(20, 1730), new(20, 910), new(20, 1300) };
+
+    private static void BuildSkipButton(SceneKit kit, SceneObject canvas, SceneObject gameCanvas, SceneObject parts)
     {
-        var obj = SceneKit.Rect(canvas, "BtnSkipTutor", 24, 215, 300, 120);
+        var frame = SceneKit.Fill(canvas, "SkipFrame");
+        frame.AddComponent<SafeAreaFitter>();
+        var obj = SceneKit.Rect(frame, "BtnSkipTutor", SkipSpots[0].X, SkipSpots[0].Y, 300, 110);
         var image = obj.AddComponent<Image>();
-        image.sprite = kit.Sprite("Sprites/UI/btn_pill_alt.png", new Border(60, 0, 60, 0));
+        image.sprite = kit.Sprite("Sprites/UI/btn_pill_alt.png", new Border(55, 0, 55, 0));
         image.type = ImageType.Sliced;
-        var caption = SceneKit.Label(obj, "SkipCaption", LocalizationManager.GetTranslation("UI/Skip"), 30, 10, 240, 100, 56, SceneKit.DeepInk);
+        var caption = SceneKit.Label(obj, "SkipCaption", LocalizationManager.GetTranslation("UI/Skip"), 25, 8, 250, 94, 56, SceneKit.DeepInk);
+        caption.wrap = false;
+        caption.bestFit = true; // "Überspringen" needs the room
+        caption.maxSize = 56;
+        caption.minSize = 32;
         var skip = obj.AddComponent<SkipTutorButton>();
         skip.deactivateObjects.Add(caption.SceneObject);
+        var placement = obj.AddComponent<SkipTutorPlacement>();
+        placement.controls = gameCanvas;
+        placement.guide = parts;
+        placement.spots.AddRange(SkipSpots);
         kit.Clickable(obj, skip.ClickButton);
     }
 }

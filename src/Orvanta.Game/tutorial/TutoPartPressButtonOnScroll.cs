@@ -27,6 +27,21 @@ public class TutoPartPressButtonOnScroll : TutoPart
     /// <summary>Seconds before looking for the entry (the list lays itself out first).</summary>
     public float waitTime = 0.5f;
 
+    /// <summary>
+    /// Optional: the control that opens the list while another screen stands in its place (the couple
+    /// list's new-couple button, shown instead of the girls' carousel once a couple is saved). While the
+    /// list is hidden and this is on screen the hand points here; a press on it opens the list and the same
+    /// step goes on at the entry.
+    /// </summary>
+    public Button? wayIn;
+
+    /// <summary>The step's line of text, and what it says while the hand points at <see cref="wayIn"/>.</summary>
+    public Text? caption;
+
+    public string wayInText = "";
+
+    [NonSerialized] private string? _stepText;
+
     [NonSerialized] private double _startedAt;
 
     public override void StartAction() => fakeButton?.onClick.AddListener(PressFackeButton);
@@ -62,7 +77,12 @@ public class TutoPartPressButtonOnScroll : TutoPart
         {
             originalButton = panellItems.Children[index].GetComponent<Button>();
         }
+        else if (wayIn != null && !wayIn.IsDestroyed && wayIn.SceneObject.ActiveInHierarchy)
+        {
+            originalButton = wayIn;
+        }
 
+        ShowText(originalButton != null && originalButton == wayIn ? wayInText : null);
         if (!TutorOverlay.Follow(this, fakeButton, originalButton) && originalButton != null
             && originalButton.SceneObject.ActiveInHierarchy && originalButton.Transform is RectTransform rt)
         {
@@ -78,6 +98,30 @@ public class TutoPartPressButtonOnScroll : TutoPart
         }
 
         originalButton.onClick.Invoke();
+        if (originalButton == wayIn)
+        {
+            // Only the way to the list: the step itself still waits for its entry.
+            originalButton = null;
+            TutorOverlay.Follow(this, fakeButton, null);
+            return;
+        }
+
         Finish();
+    }
+
+    /// <summary>Shows <paramref name="text"/> as the step's line, or the step's own line for null.</summary>
+    private void ShowText(string? text)
+    {
+        if (caption == null || caption.IsDestroyed)
+        {
+            return;
+        }
+
+        _stepText ??= caption.text;
+        var wanted = string.IsNullOrEmpty(text) ? _stepText : text;
+        if (caption.text != wanted)
+        {
+            caption.text = wanted;
+        }
     }
 }

@@ -46,12 +46,21 @@ public sealed class TutorBrain
 
     /// <summary>
     /// Started by the loader on a first run: one frame later it takes the stored step, fills the sequence
-    /// and runs the director. A stored step outside the sequence (a damaged or foreign value) ends the
-    /// tutorial at once instead of leaving it half-started.
+    /// and runs the director. A guide begun on an earlier run and never finished starts again from the
+    /// first step. A stored step outside the sequence (a damaged or foreign value) ends the tutorial at once
+    /// instead of leaving it half-started. From here until the end the guide is marked as begun, so closing
+    /// the game while the first couple is dressed brings it back rather than counting it as done.
     /// </summary>
     public IEnumerator StartTutor()
     {
         yield return Wait.NextFrame;
+        var store = GamePrefs.Store;
+        if (store.GetInt(TutorialStart.StartedKey, 0) == 1)
+        {
+            Log.Info("Tutorial: begun on an earlier run, starts again from the first step");
+            Prefs.TutorStep = 0;
+        }
+
         numberStep = Prefs.TutorStep;
         tutorSequence.Clear();
         Instruction();
@@ -63,6 +72,7 @@ public sealed class TutorBrain
             yield break;
         }
 
+        store.SetInt(TutorialStart.StartedKey, 1);
         DoTutor();
     }
 
@@ -199,7 +209,7 @@ public sealed class TutorBrain
         Prefs.TutorStep = 0;
     }
 
-    /// <summary>Hides the skip buttons and stores the tutorial as complete.</summary>
+    /// <summary>Hides the skip buttons and stores the tutorial as complete (the begun mark goes: done wins).</summary>
     public void EndTutor()
     {
         foreach (var button in skipTutorButtons.ToArray())
@@ -217,6 +227,7 @@ public sealed class TutorBrain
 
         Prefs.IsTutor_Complete = true;
         Prefs.TutorStep = 0;
+        GamePrefs.Store.DeleteKey(TutorialStart.StartedKey);
     }
 
     private void ShowSkipButtons(bool show)

@@ -39,7 +39,7 @@ public static class TutorOverlay
         }
 
         var target = original == null || original.IsDestroyed ? null : original.SceneObject.Transform as RectTransform;
-        var visible = TutorPointer.IsOnScreen(target) && original!.IsInteractable();
+        var visible = TutorPointer.IsOnScreen(target) && original!.IsInteractable() && TutorPointer.IsReachable(original);
         foreach (var obj in part.myObjects)
         {
             if (!obj.IsDestroyed && obj.ActiveSelf != visible)

@@ -36,6 +36,29 @@ public static class TutorPointer
         return true;
     }
 
+    [ThreadStatic] private static List<RaycastResult>? _hits;
+
+    /// <summary>
+    /// True when a press on the middle of <paramref name="button"/> would reach it on its own canvas: a
+    /// control left active under a panel that covers it (the dressing rows under the couple selection) is
+    /// shown to no one, so no hand points at it.
+    /// </summary>
+    public static bool IsReachable(Button button)
+    {
+        var canvas = button.SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
+        if (canvas == null || button.Transform is not RectTransform rt)
+        {
+            return false;
+        }
+
+        var hits = _hits ??= new List<RaycastResult>();
+        hits.Clear();
+        canvas.Raycast(canvas.CanvasToScreen(rt.WorldRect.Center), hits);
+        var reached = hits.Count > 0 && hits[0].SceneObject.GetComponentInParent<Button>() == button;
+        hits.Clear();
+        return reached;
+    }
+
     /// <summary>Puts <paramref name="overlay"/> (a child of a full-screen layer) exactly over <paramref name="target"/>.</summary>
     public static void Place(RectTransform overlay, RectTransform target)
     {

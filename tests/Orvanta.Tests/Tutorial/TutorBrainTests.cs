@@ -18,22 +18,55 @@ public sealed class TutorBrainTests : IDisposable
     private IPreferenceStore Store => _w.Host.Preferences;
 
     [Theory]
-    [InlineData(0, 0, true, 0)] // a fresh install: the guide starts
-    [InlineData(1, 0, false, 1)] // a couple dressed before this version: never shown, counted as done
-    [InlineData(0, 1, false, 1)] // already done
-    public void The_loader_starts_the_tutorial_only_on_a_first_run(int firstLaunch, int complete, bool starts, int completeAfter)
+    // complete, begun, FirstLaunch, stored step → starts, at step, complete after
+    [InlineData(0, 0, 0, 0, true, 0, 0)] // a fresh install: the guide starts
+    [InlineData(0, 0, 1, 0, false, -1, 1)] // a couple dressed before this version: never shown, counted as done
+    [InlineData(1, 0, 0, 0, false, -1, 1)] // already done
+    [InlineData(1, 1, 1, 0, false, -1, 1)] // done wins over a begun mark left behind
+    [InlineData(0, 1, 0, 0, true, 0, 0)] // closed before dressing began
+    [InlineData(0, 1, 1, 0, true, 0, 0)] // closed while the first couple was dressed: again from the start
+    [InlineData(0, 1, 1, 12, true, 0, 0)] // … whatever step was stored
+    [InlineData(0, 0, 0, 40, false, -1, 1)] // a fresh start with a step past the end: over at once
+    public void The_loader_starts_the_tutorial_on_a_first_run_and_again_after_an_interrupted_one(
+        int complete, int begun, int firstLaunch, int storedStep, bool starts, int atStep, int completeAfter)
     {
-        Store.SetInt("FirstLaunch", firstLaunch);
         Store.SetInt("Tutor_Complete", complete);
+        Store.SetInt(TutorialStart.StartedKey, begun);
+        Store.SetInt("FirstLaunch", firstLaunch);
+        Store.SetInt("TutorStep", storedStep);
         TutorBrain.RegisterWithLoader();
         _w.Host.World.Scenes.Register("Loader", ctx => ctx.CreateObject("Loader").AddComponent<Preloader>());
         _w.Host.World.Scenes.Register("GameDressUp", ctx => ctx.CreateObject("Nothing"));
         _w.Host.World.Scenes.Load("Loader");
         _w.Host.Step(4);
 
-        Assert.Equal(starts ? 27 : 0, _w.Brain.tutorSequence.Count);
-        Assert.Equal(starts, _w.Brain.tutorPause); // no step part in the loader: it waits for the dress-up screen
+        // No step's part in the loader: a running guide waits at its step for the dress-up screen.
+        Assert.Equal(starts, _w.Brain.CurrentStep != null);
+        Assert.Equal(starts, _w.Brain.tutorPause);
+        Assert.Equal(starts ? atStep : -1, starts ? _w.Brain.numberStep : -1);
         Assert.Equal(completeAfter, Store.GetInt("Tutor_Complete", -1));
+        if (starts)
+        {
+            // Running, the guide is marked as begun, and the step kept is the first.
+            Assert.Equal(1, Store.GetInt(TutorialStart.StartedKey, 0));
+            Assert.Equal(0, Store.GetInt("TutorStep", -1));
+        }
+    }
+
+    [Fact]
+    public void Finishing_or_skipping_removes_the_begun_mark_so_a_later_run_never_starts_the_guide_again()
+    {
+        var skip = _w.Skip();
+        _w.Plain("SlideDollsGirls");
+        _w.Host.Step();
+        _w.StartAt(0);
+        Assert.Equal(1, Store.GetInt(TutorialStart.StartedKey, 0));
+
+        skip.ClickButton();
+
+        Assert.False(Store.HasKey(TutorialStart.StartedKey));
+        Store.SetInt("FirstLaunch", 1);
+        Assert.False(TutorialStart.ShouldStart());
     }
 
     [Fact]

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Orvanta.Engine.Animation;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.UI;
 
 namespace Orvanta.Tests.Tutorial;
 
-/// <summary>The kinds of step: a press on a control through its overlay, a slide, and the hint shown after a number of visits.</summary>
+/// <summary>The kinds of step: a press on a control through its overlay, a slide, an animation, the hint shown after a number of visits, and where the skip button stands.</summary>
 public sealed class TutorStepKindsTests : IDisposable
 {
     private readonly TutorWorld _w = new();
@@ -48,7 +49,7 @@ public sealed class TutorStepKindsTests : IDisposable
     }
 
     [Fact]
-    public void The_plane_is_never_up_without_its_control_on_screen()
+    public void The_plane_is_never_up_without_its_control_on_screen_and_reachable()
     {
         var holder = TutorWorld.Rect(_w.Game, "Holder", 0, 0, 1080, 1920);
         var (target, clicks) = _w.Control("Target", 400, 800, holder);
@@ -72,9 +73,58 @@ public sealed class TutorStepKindsTests : IDisposable
         Assert.False(press.myObjects[0].ActiveSelf);
         target.SceneObject.GetRectTransform().AnchoredPosition = new Vector2(400, -800);
         _w.Host.Step(2);
+        Assert.True(press.myObjects[0].ActiveSelf);
+
+        // Left active under a panel that covers it (a screen opened over it), it is not shown: no plane either.
+        var panel = TutorWorld.Rect(_w.Game, "Panel", 0, 0, 1080, 1920);
+        panel.AddComponent<Image>();
+        _w.Host.Step(2);
+        Assert.False(press.myObjects[0].ActiveSelf);
+        Assert.Equal(0, clicks());
+        panel.SetActive(false);
+        _w.Host.Step(2);
         _w.Host.Tap(TutorWorld.Screen(500, 900));
         _w.Host.Step();
         Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void A_list_step_shows_the_way_in_while_another_screen_stands_in_the_lists_place_and_then_waits_for_its_entry()
+    {
+        var list = TutorWorld.Rect(_w.Game, "Girls", 0, 600, 1080, 400);
+        var entries = Enumerable.Range(0, 3).Select(i => _w.Control("Card" + i, 100 + (i * 300), 0, list)).ToList();
+        list.SetActive(false);
+        var couples = TutorWorld.Rect(_w.Game, "Couples", 0, 600, 1080, 600);
+        var (plus, plusClicks) = _w.Control("Plus", 700, 100, couples);
+        plus.onClick.AddListener(() =>
+        {
+            couples.SetActive(false);
+            list.SetActive(true);
+        });
+        var part = _w.PressOnList("SlideDollsGirls", list, 1);
+        part.wayIn = plus;
+        part.wayInText = "Tap + first";
+        _w.Host.Step();
+        _w.StartAt(0);
+        _w.Host.StepSeconds(0.2);
+
+        var fake = part.fakeButton!.SceneObject.GetRectTransform();
+        Assert.True(part.myObjects[0].ActiveSelf);
+        Assert.Equal(plus.SceneObject.GetRectTransform().WorldRect, fake.WorldRect);
+        Assert.Equal("Tap + first", part.caption!.text);
+
+        _w.Host.Tap(TutorWorld.Screen(800, 800)); // the middle of the new-couple button
+        _w.Host.Step(3);
+        Assert.Equal(1, plusClicks());
+        Assert.Equal(0, _w.Brain.numberStep); // only the way in: the step still waits for its entry
+        Assert.True(part.iWork);
+        Assert.Equal(entries[1].Button.SceneObject.GetRectTransform().WorldRect, fake.WorldRect);
+        Assert.Equal("Tap an entry", part.caption.text);
+
+        _w.Host.Tap(TutorWorld.Screen(500, 700)); // the middle of the second card
+        _w.Host.Step();
+        Assert.Equal(1, entries[1].Clicks());
+        Assert.Equal(1, _w.Brain.numberStep);
     }
 
     [Theory]
@@ -179,5 +229,85 @@ public sealed class TutorStepKindsTests : IDisposable
         }
 
         Assert.Equal(3, _w.Host.Preferences.GetInt("hint_photo", 0));
+    }
+
+    [Fact]
+    public void The_skip_button_stands_on_the_first_spot_that_covers_no_reachable_control_and_none_of_the_guides_text()
+    {
+        var skip = _w.Skip(); // 200 × 100
+        var placement = skip.SceneObject.AddComponent<SkipTutorPlacement>();
+        placement.controls = _w.Game;
+        placement.guide = _w.Overlay;
+        placement.spots.AddRange(new[] { new Vector2(0, 1700), new Vector2(400, 1700), new Vector2(800, 1700) });
+        _w.Control("Row", 50, 1650); // over the first spot
+        _w.Host.Step(2);
+        Assert.Equal(1, placement.spot);
+        Assert.Equal(new Vector2(400, 120), skip.SceneObject.GetRectTransform().WorldRect.Min); // y up: 1920 − 1700 − 100
+
+        // The guide's line of text comes over it: the next free spot.
+        var caption = TutorWorld.Rect(_w.Overlay, TutorOverlay.CaptionName, 300, 1750, 300, 60);
+        _w.Host.Step();
+        Assert.Equal(2, placement.spot);
+
+        // It stays while its spot is free, even once an earlier one is free again.
+        caption.SetActive(false);
+        _w.Host.Step();
+        Assert.Equal(2, placement.spot);
+
+        // A control under an opaque panel cannot be pressed, so the first spot counts as free.
+        TutorWorld.Rect(_w.Game, "Panel", 0, 1600, 300, 300).AddComponent<Image>();
+        _w.Control("Other", 820, 1650);
+        _w.Host.Step();
+        Assert.Equal(0, placement.spot);
+
+        // With every spot covered it keeps its place.
+        _w.Control("Over", 0, 1650);
+        caption.SetActive(true);
+        _w.Host.Step();
+        Assert.Equal(0, placement.spot);
+    }
+
+    [Fact]
+    public void An_animation_step_lasts_until_its_hint_ends_and_an_end_outside_its_step_changes_nothing()
+    {
+        // None of the guide's own steps is of this kind (they slide or wait for a press): a small fixture.
+        var obj = _w.Host.World.CreateObject("PartPressOK");
+        var shown = TutorWorld.Rect(_w.Overlay, "ShownPressOK", 0, 0, 10, 10);
+        shown.SetActive(false);
+        var animator = obj.AddComponent<Animator>();
+        var controller = new AnimatorController("Hint");
+        controller.AddParameter("PressOK");
+        var idle = controller.AddState("Idle");
+        var play = controller.AddState("Play", new AnimationClip("Play")
+            .AnimateScale("", Ease.Linear, (0, Vector3.One), (1f, new Vector3(0.5f, 0.5f, 1)))
+            .AddEvent(1f, nameof(TutoPartShowAnimUntilEnd.EndAnimation)));
+        controller.DefaultState = idle;
+        idle.AddTransition(play).When("PressOK");
+        animator.runtimeAnimatorController = controller;
+        animator.Enabled = false;
+        var part = obj.AddComponent<TutoPartShowAnimUntilEnd>();
+        part.myName = "PressOK";
+        part.myObjects.Add(shown);
+        part.myAnimator = animator;
+        var next = _w.Plain("SlideDollsBoys");
+        _w.Host.Step();
+
+        part.EndAnimation(); // before its step: nothing
+        _w.StartAt(1);
+        Assert.Equal(1, _w.Brain.numberStep);
+        Assert.True(part.iWork && shown.ActiveSelf);
+
+        _w.Host.StepSeconds(0.8);
+        Assert.Equal(1, _w.Brain.numberStep); // the hint still plays
+        Assert.True(animator.Enabled && animator.GetBool("PressOK"));
+
+        _w.Host.StepSeconds(0.4);
+        Assert.Equal(2, _w.Brain.numberStep);
+        Assert.True(next.iWork);
+        Assert.False(part.iWork || shown.ActiveSelf || animator.Enabled);
+
+        part.EndAnimation(); // a late end of the old hint does not skip the next step
+        Assert.Equal(2, _w.Brain.numberStep);
+        Assert.True(next.iWork);
     }
 }

@@ -78,6 +78,31 @@ internal sealed class TutorWorld : IDisposable
         return part;
     }
 
+    /// <summary>A press step on entry <paramref name="index"/> of <paramref name="list"/>, with its plane, overlay button, hand and line of text.</summary>
+    public TutoPartPressButtonOnScroll PressOnList(string step, SceneObject list, int index)
+    {
+        var root = Fill(Overlay, "Tutor" + step);
+        Fill(root, "BlockingPlane").AddComponent<Image>();
+        var fakeObject = Rect(root, "Fake" + step, 0, 0, 10, 10);
+        fakeObject.AddComponent<Image>();
+        var fake = fakeObject.AddComponent<Button>();
+        var hand = Hand(fakeObject, step);
+        var caption = Rect(root, TutorOverlay.CaptionName, 90, 0, 900, 170);
+        var text = Rect(caption, "CaptionText", 0, 0, 900, 170).AddComponent<Text>();
+        text.text = "Tap an entry";
+        root.SetActive(false);
+        var part = Host.World.CreateObject("Part" + step).AddComponent<TutoPartPressButtonOnScroll>();
+        part.myName = step;
+        part.myObjects.Add(root);
+        part.myAnimator = hand;
+        part.fakeButton = fake;
+        part.panellItems = list;
+        part.numberItem = index;
+        part.waitTime = 0.1f;
+        part.caption = text;
+        return part;
+    }
+
     /// <summary>A part that only shows an object and records when it is started.</summary>
     public RecordingPart Plain(string step, bool withParameter = true)
     {

@@ -14,14 +14,14 @@ namespace Orvanta.Tests.Tutorial;
 public sealed class TutorialWindowTests : IDisposable
 {
     // Answer the consent form, then the loader's five seconds.
-    private const string Arrive = """
+    internal const string Arrive = """
         wait 60
         click ConsentAgree
         wait 330
         """;
 
-    // The couple selection: the centred girl, yes, the centred boy, yes, go, Milan, OK.
-    private const string ChooseCouple = """
+    // The couple selection: the centred girl, yes, the centred boy, yes, go, Milan, OK ({0}: the folder of two screenshots).
+    internal const string ChooseCouple = """
         wait 40
         click FakeButton
         wait 5
@@ -47,9 +47,13 @@ public sealed class TutorialWindowTests : IDisposable
     private static readonly (int X, int Y) BoyTab = (465, 775);
     private static readonly (int X, int Y) RateButton = (270, 775);
     private static readonly (int X, int Y) CloseRate = (270, 672);
+    private static readonly (int X, int Y) NewCouple = (300, 497);
 
-    // The skip button under the top bar.
-    private static readonly (int X0, int Y0, int X1, int Y1) SkipArea = (20, 112, 150, 160);
+    // Where the skip button stands: bottom-left on the couple selection, on the left edge under the undo,
+    // redo and dice column while dressing, or lower on that edge when a line of text takes that place.
+    private static readonly (int X0, int Y0, int X1, int Y1) SelectionSkip = (12, 867, 158, 918);
+    private static readonly (int X0, int Y0, int X1, int Y1) DressingSkip = (12, 457, 158, 508);
+    private static readonly (int X0, int Y0, int X1, int Y1) DressingSkipLower = (12, 652, 158, 703);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orvanta-tutorial-window-" + Guid.NewGuid().ToString("N"));
 
@@ -119,12 +123,13 @@ public sealed class TutorialWindowTests : IDisposable
         AssertHandAt("boytab.png", BoyTab, RateButton);
         AssertHandAt("rate.png", RateButton, BoyTab);
         AssertHandAt("close.png", CloseRate, RateButton);
-        Assert.True(SkipPixels(Read("rate.png")) > 1500, "the skip button is offered while the dolls are dressed");
-        Assert.True(SkipPixels(Read("close.png")) < 100, "and hidden while the rating's close is the step");
+        Assert.True(SkipPixels(Read("rate.png"), DressingSkip) > 1500, "the skip button is offered while the dolls are dressed");
+        var close = Read("close.png");
+        Assert.True(SkipPixels(close, DressingSkip) + SkipPixels(close, DressingSkipLower) < 100, "and hidden while the rating's close is the step");
         var after = Read("after.png");
         // Without the plane the floor under the dolls is as light as the hand, so only a spot clear of it is looked at.
         Assert.True(HandPixels(after, BoyTab) < 100, "no hand once the guide is over");
-        Assert.True(SkipPixels(after) < 100);
+        Assert.True(SkipPixels(after, DressingSkip) + SkipPixels(after, DressingSkipLower) < 100);
         using var store = SqlitePreferenceStore.Open(Data);
         Assert.Equal(1, store.GetInt("Tutor_Complete", 0));
         Assert.Equal(0, store.GetInt("TutorStep", -1));
@@ -150,8 +155,8 @@ public sealed class TutorialWindowTests : IDisposable
         Assert.Contains("Tutorial: skipped at step 0", Log);
         var guided = Read("guided.png");
         var skipped = Read("skipped.png");
-        Assert.True(SkipPixels(guided) > 1500);
-        Assert.True(SkipPixels(skipped) < 100);
+        Assert.True(SkipPixels(guided, SelectionSkip) > 1500);
+        Assert.True(SkipPixels(skipped, SelectionSkip) < 100);
         // The plane is gone: the screen is brighter, and a card the hand did not point at opens its preview.
         Assert.True(Brightness(skipped) > Brightness(guided) + 10, $"{Brightness(skipped)} vs {Brightness(guided)}");
         Assert.True(Screenshots.Differs(skipped, Read("free.png"), (0, 0, 540, 960)) > 20000, "the preview opened");
@@ -161,14 +166,13 @@ public sealed class TutorialWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_game_killed_half_way_through_starts_the_guide_again_from_the_first_step()
+    public void A_game_killed_while_the_first_couple_is_dressed_starts_the_guide_again_from_the_first_step()
     {
-        File.WriteAllText(At("half.txt"), Arrive + "\n" + """
-            wait 40
+        // The couple chosen, the dresses opened and a dress put on; killed at the next step.
+        File.WriteAllText(At("half.txt"), Arrive + "\n" + string.Format(ChooseCouple, _dir) + "\n" + """
+            wait 130
             click FakeButton
-            wait 5
-            click FakeButton
-            wait 40
+            wait 85
             click FakeButton
             wait 3000
             """);
@@ -177,12 +181,12 @@ public sealed class TutorialWindowTests : IDisposable
             _ = game.StandardOutput.ReadToEndAsync(); // drained, so a full pipe never holds the game up
             _ = game.StandardError.ReadToEndAsync();
             var logFile = Path.Combine(Data, "orvanta.log");
-            for (var polls = 0; polls < 300 && !(File.Exists(logFile) && ReadShared(logFile).Contains("Tutorial: step 3 ")); polls++)
+            for (var polls = 0; polls < 300 && !(File.Exists(logFile) && ReadShared(logFile).Contains("Tutorial: step 11 ")); polls++)
             {
                 game.WaitForExit(200);
             }
 
-            Assert.Contains("Tutorial: step 3 ", ReadShared(logFile));
+            Assert.Contains("Tutorial: step 11 ", ReadShared(logFile));
             game.Kill(entireProcessTree: true);
             game.WaitForExit(10_000);
         }
@@ -191,13 +195,16 @@ public sealed class TutorialWindowTests : IDisposable
         {
             Assert.Equal(0, store.GetInt("Tutor_Complete", 0));
             Assert.Equal(0, store.GetInt("TutorStep", 0)); // the step reached is never stored
-            Assert.Equal(0, store.GetInt("FirstLaunch", 0));
+            Assert.Equal(1, store.GetInt("FirstLaunch", 0)); // dressing began: alone, this would count the guide done
+            Assert.Equal(1, store.GetInt(TutorialStart.StartedKey, 0));
         }
 
         File.Delete(Path.Combine(Data, "orvanta.log"));
         File.WriteAllText(At("again.txt"), $"""
             wait 380
             screenshot {At("again.png")}
+            click FakeButton
+            wait 45
             click FakeButton
             wait 5
             screenshot {At("yes.png")}
@@ -206,11 +213,14 @@ public sealed class TutorialWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Error + run.Output + Log);
         var log = Log;
+        Assert.Contains("Tutorial: begun on an earlier run, starts again from the first step", log);
         Assert.Contains("Tutorial: step 0 SlideDollsGirls", log);
         Assert.Contains("Tutorial: step 1 PressOK", log);
         Assert.DoesNotContain("Tutorial: step 2 ", log);
-        Assert.True(SkipPixels(Read("again.png")) > 1500);
-        AssertHandAt("yes.png", Yes, Go);
+        // The saved couple's list stands where the girls were: the hand shows the new-couple button first.
+        Assert.True(SkipPixels(Read("again.png"), SelectionSkip) > 1500);
+        AssertHandAt("again.png", NewCouple, Yes);
+        AssertHandAt("yes.png", Yes, NewCouple);
     }
 
     /// <summary>The killed game's lock goes with its process, which the system reaps a moment after the kill.</summary>
@@ -243,7 +253,7 @@ public sealed class TutorialWindowTests : IDisposable
         Count(t, (tip.X, tip.Y + 10, tip.X + 60, tip.Y + 85), (252, 220, 196), 24);
 
     /// <summary>Pixels of the skip button's mint pill.</summary>
-    private static int SkipPixels(Texture2D t) => Count(t, SkipArea, (160, 226, 200), 40);
+    private static int SkipPixels(Texture2D t, (int X0, int Y0, int X1, int Y1) area) => Count(t, area, (160, 226, 200), 40);
 
     private static int Count(Texture2D t, (int X0, int Y0, int X1, int Y1) r, (int R, int G, int B) colour, int tolerance)
     {

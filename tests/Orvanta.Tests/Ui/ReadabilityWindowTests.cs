@@ -7,7 +7,8 @@ namespace Orvanta.Tests.Ui;
 /// <summary>
 /// Every text the game's scenes draw, judged in a real window against the pixels behind it: at least
 /// 4.5 : 1 contrast and at least 28 reference pixels high. The first run also judges the privacy
-/// question a child meets first, then agrees, so the later scenes open without it.
+/// question a child meets first, then agrees, so the later scenes open without it; a second run judges the
+/// first-run guide's lines and its skip button.
 /// </summary>
 public sealed class ReadabilityWindowTests : IDisposable
 {
@@ -70,12 +71,35 @@ public sealed class ReadabilityWindowTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [WindowFact]
+    public void The_first_run_guide_draws_its_lines_and_its_skip_button_large_enough_and_in_readable_contrast()
+    {
+        // A fresh data folder through the loader: the guide's first step on the couple selection, then the
+        // dresses group while dressing. Only the guide's own texts are judged here: the screen under its
+        // plane is dimmed on purpose and judged in the run above.
+        var script = Tutorial.TutorialWindowTests.Arrive + "\nwait 40\n" + Capture("guide-couples")
+            + string.Format(Tutorial.TutorialWindowTests.ChooseCouple, _dir) + "\nwait 130\n" + Capture("guide-dressing") + "wait 1\n";
+        File.WriteAllText(At("guide.txt"), script);
+        var run = GameProcess.Run("--data-dir", At("guide-data"), "--script", At("guide.txt"));
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+
+        var problems = new List<string>();
+        foreach (var shot in new[] { "guide-couples", "guide-dressing" })
+        {
+            var names = TextContrast.ReadList(At(shot + ".tsv")).Select(t => t.Name).ToList();
+            Assert.True(names.Contains("CaptionText") && names.Contains("SkipCaption"), shot + ": " + string.Join(", ", names));
+            Judge(shot, problems, t => t.Name is "CaptionText" or "SkipCaption");
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private string Capture(string name) => $"screenshot {At(name + ".png")}\ntexts {At(name + ".tsv")}\n";
 
-    private int Judge(string name, List<string> problems)
+    private int Judge(string name, List<string> problems, Func<TextContrast.DrawnText, bool>? only = null)
     {
         var shot = PngCodec.Decode(File.ReadAllBytes(At(name + ".png")));
-        var texts = TextContrast.ReadList(At(name + ".tsv"));
+        var texts = TextContrast.ReadList(At(name + ".tsv")).Where(t => only == null || only(t)).ToList();
         foreach (var text in texts)
         {
             var v = TextContrast.Judge(shot, text);
