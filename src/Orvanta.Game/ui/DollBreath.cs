@@ -75,6 +75,23 @@ public sealed class DollBreath : Component
     }
 
     /// <summary>
+    /// Brings every breathing doll of the active scene to rest at once, for a picture that must show the
+    /// couple as they stand (the portrait is taken right after the rate tap, while they still settle). The
+    /// next frame's breath carries on from the idle time as before, so nothing on screen jumps.
+    /// </summary>
+    public static void RestAll(World world)
+    {
+        foreach (var root in world.Scenes.Active.Roots)
+        {
+            foreach (var doll in root.GetComponentsInChildren<DollBreath>())
+            {
+                doll.AdoptNewChildren();
+                doll.Apply(1);
+            }
+        }
+    }
+
+    /// <summary>
     /// Brings a child just copied under the doll at a world placement back to the resting frame; the
     /// press path calls it at once so an effect started on the copy starts from its true place.
     /// </summary>

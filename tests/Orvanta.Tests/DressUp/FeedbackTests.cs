@@ -140,6 +140,14 @@ public sealed class FeedbackTests : IDisposable
         // Idle again, the breath replays from rest: the pose depends on the idle time alone.
         host.StepSeconds(breath.idleSeconds + (breath.period / 2) - breath.settleSeconds - 0.3);
         Assert.Equal(breath.StretchAfter(breath.idleSeconds + (breath.period / 2)), breath.Stretch, 3);
+
+        // A portrait taken mid-breath shows the couple at rest; the breath then carries on where it was.
+        var midBreath = breath.Stretch;
+        _screen.Controller.cashImageDoll!.Cash(saveToDevice: false);
+        Assert.Equal(1f, breath.Stretch);
+        Assert.Equal(restY, girl.Transform.Position.Y, 4);
+        host.Step();
+        Assert.Equal(midBreath, breath.Stretch, 2);
     }
 
     /// <summary>The lowest edge of the doll's body, in the world.</summary>
