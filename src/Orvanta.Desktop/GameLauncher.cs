@@ -92,79 +92,54 @@ public static class GameLauncher
             }
         }
 
-        // The saved game is opened before anything else touches the folder, so a second game on the
-        // same folder stops here instead of interleaving two players' progress.
-        SqlitePreferenceStore store;
+        // Automated runs step the clock by whole frames and seed the game the same way every time.
+        var automated = options.Frames != null || script != null;
+        var world = new World(automated ? 12345 : Environment.TickCount);
+        world.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
+        // Opening the window is most of the wait before the first frame; the saved game and the settings
+        // are read meanwhile on a worker, and joined before anything of the game runs.
+        var work = StartupWork.Begin(options, world.Resources);
+        var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
+        if (!options.Demo && options.Scene == null)
+        {
+            // Decoded on the picture workers meanwhile too, so the first frame shows the loader whole.
+            foreach (var picture in PreloaderSceneBuilder.Pictures)
+            {
+                sprites.Prefetch(picture);
+            }
+        }
+
+        DesktopHost? host;
+        string? windowProblem;
         try
         {
-            store = SqlitePreferenceStore.Open(options.DataDir);
+            host = OpenWindow(world, options, automated, script != null, out windowProblem);
         }
-        catch (PreferenceStoreInUseException e)
+        finally
         {
-            openLogFile();
-            Log.Error(e.Message);
-            return FailureExitCode;
+            work.Join();
         }
-        catch (PreferenceStoreUnusableException e)
+
+        // The saved game is ours before anything of the game touches the folder, so a second game on the
+        // same folder stops here instead of interleaving two players' progress.
+        if (StoreProblem(work, options) is { } storeProblem)
         {
+            host?.Dispose();
             openLogFile();
-            Log.Error(e.Message);
-            return FailureExitCode;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            openLogFile();
-            Log.Error($"The saved game in {options.DataDir} cannot be opened: {e.Message} Make the folder writable for this user, or start with a different --data-dir.");
+            Log.Error(storeProblem);
             return FailureExitCode;
         }
 
         openLogFile();
-        using var storeLifetime = store;
-
-        // Automated runs step the clock by whole frames and seed the game the same way every time.
-        var automated = options.Frames != null || script != null;
-        var world = new World(automated ? 12345 : Environment.TickCount);
-        world.Preferences = store;
-        world.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources"));
-        var device = new WindowDeviceFacts(DataFolder.DeviceIdentifier(options.DataDir), options.Development, options.SafeArea, 1920)
+        using var storeLifetime = work.Store!;
+        if (host == null)
         {
-            LaunchLinks = !automated,
-        };
-        var hostOptions = new DesktopHostOptions
-        {
-            Icon = AppIcon.Load(world.Resources),
-            FixedFrameSeconds = automated ? 1f / 60f : null,
-            ScriptedInput = script != null,
-            FrameTimesFile = options.FrameTimes,
-            FrameGraph = options.Development,
-        };
-
-        if (DisplayCheck.Problem() is { } noDisplay)
-        {
-            Log.Error(noDisplay);
+            Log.Error(windowProblem ?? "The game window could not be opened.");
             return FailureExitCode;
         }
 
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(world, hostOptions, device);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The frame-time file {options.FrameTimes} cannot be written: {e.Message}");
-            return FailureExitCode;
-        }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Log.Error($"The game window could not be opened: {e.Message}");
-            return FailureExitCode;
-        }
-        finally
-        {
-            DisplayCheck.Release();
-        }
-
+        world.Preferences = work.Store!;
+        host.Device.UniqueIdentifier = DataFolder.DeviceIdentifier(options.DataDir);
         using (host)
         {
             world.FrameEnded += () => world.Preferences.Commit();
@@ -184,7 +159,6 @@ public static class GameLauncher
             };
             world.Scenes.SceneLoaded += s => loaded = s.Name;
 
-            var sprites = new Engine.Rendering.SpriteLoader(world.Resources);
             if (options.Demo)
             {
                 DemoScene.Register(world, sprites, host.Audio.LoadClip(world.Resources, "Sounds/sfx_tap.wav"));
@@ -197,7 +171,14 @@ public static class GameLauncher
             }
             else
             {
-                GameServices.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
+                if (work.Simulation is { } simulation)
+                {
+                    GameServices.StartWith(world, options.DataDir, simulation, options.PriorityHost);
+                }
+                else
+                {
+                    GameServices.Start(world, options.DataDir, options.AdSimulation, options.PriorityHost);
+                }
                 GameScenes.Register(world, new GameSceneSettings(sprites, path => host.Audio.LoadClip(world.Resources, path), options.DataDir));
                 if (options.Scene != null && !world.Scenes.IsRegistered(options.Scene))
                 {
@@ -268,6 +249,71 @@ public static class GameLauncher
             using var self = Process.GetCurrentProcess();
             Log.Info($"Quit after {host.FramesDrawn} frames; peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB.");
             return code;
+        }
+    }
+
+    /// <summary>
+    /// Opens the game window on the calling (main) thread; null, with one line in <paramref name="problem"/>
+    /// saying why, when it cannot be opened. The data folder is not touched here: it may still be another game's.
+    /// </summary>
+    private static DesktopHost? OpenWindow(World world, LaunchOptions options, bool automated, bool scripted, out string? problem)
+    {
+        problem = null;
+        // The install's identifier is read from the data folder once it is ours (see the caller).
+        var device = new WindowDeviceFacts("", options.Development, options.SafeArea, 1920)
+        {
+            LaunchLinks = !automated,
+        };
+        var hostOptions = new DesktopHostOptions
+        {
+            Icon = AppIcon.Load(world.Resources),
+            FixedFrameSeconds = automated ? 1f / 60f : null,
+            ScriptedInput = scripted,
+            FrameTimesFile = options.FrameTimes,
+            FrameGraph = options.Development,
+        };
+
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            problem = noDisplay;
+            return null;
+        }
+
+        try
+        {
+            return new DesktopHost(world, hostOptions, device);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The frame-time file {options.FrameTimes} cannot be written: {e.Message}";
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            problem = $"The game window could not be opened: {e.Message}";
+            return null;
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+    }
+
+    /// <summary>Null when the start-up worker opened the saved game; otherwise the line that says why not and what to do.</summary>
+    private static string? StoreProblem(StartupWork work, LaunchOptions options)
+    {
+        switch (work.StoreFailure)
+        {
+            case null:
+                return null;
+            case PreferenceStoreInUseException or PreferenceStoreUnusableException:
+                return work.StoreFailure.Message;
+            case IOException or UnauthorizedAccessException:
+                return $"The saved game in {options.DataDir} cannot be opened: {work.StoreFailure.Message} Make the folder writable for this user, or start with a different --data-dir.";
+            default:
+                // Anything else is a fault of ours: it ends the run as it would have on the main thread.
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(work.StoreFailure).Throw();
+                return null;
         }
     }
 }

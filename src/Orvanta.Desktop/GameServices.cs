@@ -2,6 +2,7 @@ using LumoSubmodules.LumoCommon;
 using LumoSubmodules.LumoCommon.AdsService;
 using Orvanta.Engine;
 using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
 using Orvanta.Engine.Services;
 using Orvanta.Platform;
 
@@ -14,28 +15,40 @@ namespace Orvanta.Desktop;
 /// </summary>
 public static class GameServices
 {
-    public static (Container Container, SdkSimulation Simulation) Start(World world, string dataDir, string? simulationFile, string? priorityHost)
-    {
-        AdNetworkSimulationSettings settings;
-        try
-        {
-            settings = AdNetworkSimulationSettings.Load(world.Resources, simulationFile);
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The ad simulation settings cannot be used ({e.Message}); the shipped settings apply.");
-            simulationFile = null;
-            settings = AdNetworkSimulationSettings.Load(world.Resources, null);
-        }
+    /// <summary>The simulation's settings and the tester's file they came from (null: the shipped settings alone).</summary>
+    public sealed record SimulationSettings(AdNetworkSimulationSettings Settings, string? File);
 
-        SdkSimulation.OverrideFile = simulationFile;
+    public static (Container Container, SdkSimulation Simulation) Start(World world, string dataDir, string? simulationFile, string? priorityHost) =>
+        StartWith(world, dataDir, LoadSimulationSettings(world.Resources, simulationFile), priorityHost);
+
+    /// <summary>As above, with the settings already read (the launcher reads them on its start-up worker).</summary>
+    public static (Container Container, SdkSimulation Simulation) StartWith(World world, string dataDir, SimulationSettings simulation, string? priorityHost)
+    {
+        SdkSimulation.OverrideFile = simulation.File;
         SdkSimulation.DataFolder = dataDir;
-        var simulation = SdkSimulation.Install(world, settings, dataDir);
+        var installed = SdkSimulation.Install(world, simulation.Settings, dataDir);
         var container = world.Services ?? GameBootstrap.Start(world, new GameBootstrapSettings(new LumoSubmodules.LumoCommon.DataFolder(dataDir))
         {
             AdsImplementationsSetBuilder = new AdsImplementationsSetBuilder(),
             RemotePriorityHost = priorityHost,
         });
-        return (container, simulation);
+        return (container, installed);
+    }
+
+    /// <summary>
+    /// The shipped settings with the tester's file laid over them; a file that cannot be used is one error
+    /// line and the shipped settings apply. Touches no world, so it may run on any thread.
+    /// </summary>
+    public static SimulationSettings LoadSimulationSettings(IResources resources, string? simulationFile)
+    {
+        try
+        {
+            return new SimulationSettings(AdNetworkSimulationSettings.Load(resources, simulationFile), simulationFile);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The ad simulation settings cannot be used ({e.Message}); the shipped settings apply.");
+            return new SimulationSettings(AdNetworkSimulationSettings.Load(resources, null), null);
+        }
     }
 }

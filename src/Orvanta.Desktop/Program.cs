@@ -9,6 +9,9 @@ if (options == null)
     return exitCode;
 }
 
+// After the command line, so that --help and mistakes do not replace the record of a real start.
+StartupJitProfile.Start();
+
 try
 {
     return GameLauncher.Run(options, sinceStart);

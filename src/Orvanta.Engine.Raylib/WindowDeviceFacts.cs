@@ -38,7 +38,11 @@ public sealed class WindowDeviceFacts : IDeviceFacts
 
     public string Locale { get; }
 
-    public string UniqueIdentifier { get; }
+    /// <summary>
+    /// The install's identifier. The window may open before the data folder (where it is kept) is the
+    /// game's own, so the launcher may set it afterwards, always before the game's first frame.
+    /// </summary>
+    public string UniqueIdentifier { get; set; }
 
     public NetworkReachability InternetReachability
     {

@@ -66,6 +66,7 @@ public class CashImageDoll : CheckedComponent
         }
 
         cashed = null;
+        DollBreath.RestAll(World);
         cashed = RTImage(camera);
         if (saveToDevice && saveFileName.Length > 0)
         {

@@ -77,14 +77,12 @@ public sealed class CatalogueLoader
     /// doll (a couple needs both), with one error line saying which. Every item is checked once here
     /// (one line per authoring fault), so worn copies do not report the same fault each time they are put on.
     /// </summary>
-    public Catalogue? Load(World world, string? json, SceneObject? parent = null)
-    {
-        var data = Parse(json);
-        if (data == null)
-        {
-            return null;
-        }
+    public Catalogue? Load(World world, string? json, SceneObject? parent = null) =>
+        Parse(json) is { } data ? LoadParsed(world, data, parent) : null;
 
+    /// <summary>As <see cref="Load"/>, from a file already read with <see cref="Parse"/> (on a worker while a scene loads in the background).</summary>
+    public Catalogue? LoadParsed(World world, CatalogueData data, SceneObject? parent = null)
+    {
         var catalogue = Build(world, data, parent);
         if (catalogue.Girls.Count == 0 || catalogue.Boys.Count == 0)
         {

@@ -35,6 +35,7 @@ public sealed class EquipFeedback : Component
             return;
         }
 
+        doll.GetComponent<DollBreath>()?.Adopt(copy);
         var centre = Centre(copy);
         var pop = copy.AddComponent<PopIn>();
         pop.Begin(centre.Local, popFrom, popSeconds);

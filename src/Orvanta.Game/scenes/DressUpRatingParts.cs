@@ -50,9 +50,11 @@ internal static class DressUpRatingParts
         controller.itemForStars = itemForStars;
 
         complect.btnRate = BuildRateButton(parts, rate);
-        BuildRatingPanel(parts, rate);
-        // Drawn over the rating panel's dim, so the bar is seen filling while the stars are shown.
+        var why = BuildRatingPanel(parts, rate);
+        // Drawn over the rating panel's dim, so the bar is seen filling while the stars are shown; the
+        // "why these stars" panel stays above it, so its dim covers the bar like everything else.
         itemForStars.unlockItemPanel!.SetAsLastSibling();
+        why.SceneObject.SetAsLastSibling();
         rate.itemComplect = complect;
         rate.itemForStars = itemForStars;
         rate.starSound = kit.Sfx;
@@ -81,7 +83,7 @@ internal static class DressUpRatingParts
 
     // --- the rating panel --------------------------------------------------------------------
 
-    private static void BuildRatingPanel(Parts p, Rate rate)
+    private static WhyStars BuildRatingPanel(Parts p, Rate rate)
     {
         var panel = Blocker(p.Canvas, "PanelRate", 0.45f);
         var window = p.Kit.Picture(panel, "RateWindow", "Sprites/UI/panel.png", 90, 560, 900, 900, PanelBorder).SceneObject;
@@ -125,6 +127,7 @@ internal static class DressUpRatingParts
         rate.PanetlRATE = window;
         rate.btnEndRate = close.SceneObject;
         panel.SetActive(false);
+        return why;
     }
 
     /// <summary>The "why these stars" panel over the rating panel: up to three lines, each a picture and a sentence.</summary>

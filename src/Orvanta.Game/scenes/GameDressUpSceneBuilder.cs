@@ -38,6 +38,9 @@ public static class GameDressUpSceneBuilder
     /// </summary>
     public const int PicturesPerFrame = 2;
 
+    /// <summary>Frames the background load lets the catalogue's reading take before it waits for it.</summary>
+    public const int ReadingFrames = 30;
+
     public static SceneDefinition Definition(GameSceneSettings settings) =>
         new(ctx => Build(ctx, settings), () => Prepare(settings));
 
@@ -48,8 +51,20 @@ public static class GameDressUpSceneBuilder
     /// </summary>
     public static IEnumerator Prepare(GameSceneSettings settings)
     {
-        var json = settings.CatalogueJson ?? World.Current?.Resources.LoadText(CatalogueLoader.ResourcePath);
-        var paths = json == null ? new List<string>() : FirstViewPicturePaths(json);
+        // The catalogue is read on a worker, so no frame of the loader waits for the JSON reader, and the
+        // build takes this reading instead of reading the file again in the frame of the change.
+        var resources = World.Current?.Resources;
+        var reading = Task.Run(() => (settings.CatalogueJson ?? resources?.LoadText(CatalogueLoader.ResourcePath)) is { } json ? CatalogueLoader.Parse(json) : null);
+        // Half a second of the loader at most: then the frame waits for the reading, so the screen is
+        // always ready long before the loader's bar is full, however busy the machine is.
+        for (var frame = 0; frame < ReadingFrames && !reading.IsCompleted; frame++)
+        {
+            yield return 0f;
+        }
+
+        var data = reading.Result;
+        settings.PreparedCatalogue = data;
+        var paths = data == null ? new List<string>() : FirstViewPicturePaths(data);
         for (var i = 0; i < paths.Count; i++)
         {
             settings.Sprites.Prefetch(paths[i]);
@@ -148,7 +163,11 @@ public static class GameDressUpSceneBuilder
                 marker.Enabled = false;
             },
         };
-        var catalogue = loader.Load(world, settings.CatalogueJson ?? world.Resources.LoadText(CatalogueLoader.ResourcePath));
+        var prepared = settings.PreparedCatalogue;
+        settings.PreparedCatalogue = null;
+        var catalogue = prepared != null
+            ? loader.LoadParsed(world, prepared)
+            : loader.Load(world, settings.CatalogueJson ?? world.Resources.LoadText(CatalogueLoader.ResourcePath));
         if (catalogue == null)
         {
             Log.Error("GameDressUp: the catalogue cannot be read; there is nothing to dress");
@@ -176,6 +195,12 @@ public static class GameDressUpSceneBuilder
                     }
                 }
             }
+        }
+
+        // Idle dolls breathe, the boys half a breath after the girls.
+        foreach (var doll in catalogue.Girls.Values.Concat(catalogue.Boys.Values))
+        {
+            doll.SceneObject.AddComponent<DollBreath>().phase = catalogue.Boys.Values.Contains(doll) ? 0.5f : 0f;
         }
 
         return catalogue;
@@ -442,9 +467,11 @@ public static class GameDressUpSceneBuilder
     /// What the screen shows first: the pictures of the interface, the dolls and their default looks, the
     /// backdrops and the girl's first group, each path once, in the order found.
     /// </summary>
-    internal static List<string> FirstViewPicturePaths(string json)
+    internal static List<string> FirstViewPicturePaths(string json) =>
+        CatalogueLoader.Parse(json) is { } data ? FirstViewPicturePaths(data) : new List<string>();
+
+    private static List<string> FirstViewPicturePaths(CatalogueData data)
     {
-        var data = CatalogueLoader.Parse(json);
         var found = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         if (data == null)

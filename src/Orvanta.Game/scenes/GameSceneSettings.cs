@@ -31,4 +31,10 @@ public sealed class GameSceneSettings
 
     /// <summary>Folder the screenshot album goes into; null: the player's pictures folder.</summary>
     public string? PicturesFolder { get; init; }
+
+    /// <summary>
+    /// The catalogue as the background load of "GameDressUp" read it; its next build takes it (and
+    /// clears it), so the file is read once per load and not in the frame of the change. Main thread only.
+    /// </summary>
+    internal CatalogueData? PreparedCatalogue { get; set; }
 }

@@ -10,6 +10,8 @@ public static class GameScenes
 
     public static void Register(World world, GameSceneSettings settings)
     {
+        IdleTime.Install(world);
+        SceneFade.Install(world);
         DynamicSprite.Sprites = settings.Sprites;
         TutorBrain.RegisterWithLoader();
         world.Scenes.Register(PreloaderSceneBuilder.SceneName, ctx => PreloaderSceneBuilder.Build(ctx, settings));

@@ -89,9 +89,13 @@ public sealed class DressUpWindowTests : IDisposable
             wait 420
             screenshot {At("rated.png")}
             """);
+        // Idle dolls breathe, their pose a function of the frames since the last touch: the picture after the
+        // restart is taken a whole number of breaths from the 420 frames after the last touch of the first run.
+        var breathFrames = (int)MathF.Round(DollBreath.BreathSeconds * 60);
         File.WriteAllText(At("again.txt"), $"""
             wait 420
             {Orvanta.Tests.Couples.CoupleScripts.FirstOfTheList}
+            wait {(420 - 30) % breathFrames}
             screenshot {At("again.png")}
             """);
 
@@ -142,8 +146,9 @@ public sealed class DressUpWindowTests : IDisposable
         var second = GameProcess.Run("--data-dir", data, "--ad-simulation", At("ads.json"), "--script", At("again.txt"));
         Assert.True(second.ExitCode == 0, second.Error + second.Output);
         Assert.Equal(outfit, StoredOutfit(data));
-        // The couple stands as rated: the dolls' region matches the picture taken before the restart.
-        Assert.True(Screenshots.Differs(Read("rated.png"), Read("again.png"), (90, 240, 430, 780)) < 400, "the same outfit after the restart");
+        // The couple stands as rated: the dolls' region matches the picture taken before the restart (from below
+        // the top bar's buttons, which a taller banner loaded meanwhile pushes down).
+        Assert.True(Screenshots.Differs(Read("rated.png"), Read("again.png"), (90, 250, 430, 780)) < 400, "the same outfit after the restart");
     }
 
     /// <summary>The window point at the middle of the girl's item, from its layer in the shipped catalogue (full view).</summary>

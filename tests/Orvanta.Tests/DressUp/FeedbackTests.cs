@@ -76,6 +76,94 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void A_new_scene_comes_up_under_a_veil_that_clears_on_its_own_and_never_takes_the_press()
+    {
+        _screen.Host.LoadScene(StartSceneBuilder.SceneName);
+        var fade = _screen.Host.World.FindComponent<SceneFade>()!;
+        Assert.Equal(SceneFade.StartAlpha, fade.Alpha);
+
+        // A press while the veil is up reaches the play button under it.
+        _screen.Host.Click("BtnPlay");
+        Assert.Equal(GameDressUpSceneBuilder.SceneName, _screen.Host.World.Scenes.Active.Name);
+        _screen.Host.Step(1);
+        Assert.Equal(SceneFade.StartAlpha, fade.Alpha); // the new scene's first frame
+        _screen.Host.Step(1);
+        Assert.Equal(SceneFade.AlphaAfter((float)_screen.Host.FrameSeconds), fade.Alpha, 4);
+        Assert.True(fade.Alpha < SceneFade.StartAlpha);
+
+        _screen.Host.StepSeconds(SceneFade.Seconds);
+        Assert.Equal(0f, fade.Alpha);
+    }
+
+    [Fact]
+    public void Idle_dolls_breathe_about_their_feet_a_touch_settles_them_and_what_goes_on_mid_breath_sits_where_it_does_at_rest()
+    {
+        _screen.Enter();
+        var host = _screen.Host;
+        var girl = _screen.Girl;
+        var breath = girl.GetComponent<DollBreath>()!;
+        var boy = _screen.Controller.doll_2!.GetComponent<DollBreath>()!;
+        var (button, item) = OpenUnworn();
+        var template = WorldPlacement(item.SceneObject);
+        var backdrop = girl.SceneObject.Children.Single(c => c.GetComponent<backg>() != null);
+        var city = WorldPlacement(backdrop);
+        var restY = girl.Transform.Position.Y;
+        var feet = Feet(girl);
+
+        // Left alone, she stands still for a second, then breathes; he follows half a breath later.
+        host.StepSeconds(breath.idleSeconds * 0.9);
+        Assert.Equal(1f, breath.Stretch);
+        host.StepSeconds((breath.idleSeconds * 0.1) + (breath.period / 2));
+        Assert.True(breath.Stretch > 1 + (breath.depth * 0.9f), $"half a breath in, the girl is taller ({breath.Stretch})");
+        Assert.True(boy.Stretch < 1 + (breath.depth * 0.05f), $"the boy only begins now ({boy.Stretch})");
+        Assert.True(girl.Transform.Position.Y != restY, "so her middle moved");
+        Assert.Equal(feet, Feet(girl), 3);
+        // The city she carries as her worn background does not breathe with her.
+        Assert.True(Vector2.Distance(city.Position, WorldPlacement(backdrop).Position) < 1e-3f, "the backdrop stays put");
+        Assert.Equal(city.ScaleY, WorldPlacement(backdrop).ScaleY, 4);
+
+        // A press puts an item on while she is still mid-breath; the touch brings her back to rest at once.
+        host.PointerDown(host.ScreenCenterOf(button.SceneObject.Name));
+        Assert.True(breath.Stretch > 1 + (breath.depth * 0.5f), "the item goes on while the doll is mid-breath");
+        host.PointerUp(host.ScreenCenterOf(button.SceneObject.Name));
+        var copy = girl.SceneObject.Children.Last(c => c.Name == item.SceneObject.Name);
+        host.StepSeconds(breath.settleSeconds + 0.3);
+        Assert.Equal(1f, breath.Stretch);
+
+        // At rest the copy is exactly where the catalogue draws the item, and her feet never left the floor.
+        var worn = WorldPlacement(copy);
+        Assert.True(Vector2.Distance(template.Position, worn.Position) < 1e-3f, $"worn at {worn.Position}, drawn at {template.Position}");
+        Assert.Equal(template.ScaleY, worn.ScaleY, 4);
+        Assert.Equal(restY, girl.Transform.Position.Y, 4);
+        Assert.True(Vector2.Distance(city.Position, WorldPlacement(backdrop).Position) < 1e-3f, "and so does the backdrop");
+
+        // Idle again, the breath replays from rest: the pose depends on the idle time alone.
+        host.StepSeconds(breath.idleSeconds + (breath.period / 2) - breath.settleSeconds - 0.3);
+        Assert.Equal(breath.StretchAfter(breath.idleSeconds + (breath.period / 2)), breath.Stretch, 3);
+
+        // A portrait taken mid-breath shows the couple at rest; the breath then carries on where it was.
+        var midBreath = breath.Stretch;
+        _screen.Controller.cashImageDoll!.Cash(saveToDevice: false);
+        Assert.Equal(1f, breath.Stretch);
+        Assert.Equal(restY, girl.Transform.Position.Y, 4);
+        host.Step();
+        Assert.Equal(midBreath, breath.Stretch, 2);
+    }
+
+    /// <summary>The lowest edge of the doll's body, in the world.</summary>
+    private static float Feet(Doll doll)
+    {
+        var body = doll.SceneObject.Children.First(c => c.Name == "body");
+        return body.Transform.TransformPoint(new Vector3(0, body.GetComponent<SpriteRenderer>()!.LocalBounds.YMin, 0)).Y;
+    }
+
+    private static (Vector2 Position, float ScaleY) WorldPlacement(SceneObject obj)
+    {
+        var p = obj.Transform.Position;
+        return (new Vector2(p.X, p.Y), obj.Transform.LossyScale.Y);
+    }
+
+    [Fact]
     public void A_pressed_item_pops_in_with_sparkles_and_its_sound_but_undo_redo_and_a_restored_outfit_do_not()
     {
         _screen.Enter();

@@ -155,6 +155,36 @@ public sealed class ExitCodeTests : IDisposable
     }
 
     [WindowFact]
+    public async Task A_second_game_on_the_same_folder_is_refused_with_1_and_the_first_plays_on()
+    {
+        // The window opens while the saved game is opened on a worker: the refusal still comes, and
+        // the first game's save is left to it.
+        using var first = GameProcess.Start(new Dictionary<string, string>(), "--data-dir", Data, "--frames", "100000");
+        var firstError = first.StandardError.ReadToEndAsync();
+        var firstOutput = first.StandardOutput.ReadToEndAsync();
+        var waited = Stopwatch.StartNew();
+        while (!LogText.Contains("First frame drawn", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(40))
+        {
+            if (first.WaitForExit(100))
+            {
+                Assert.Fail("the first game ended before it was asked to: " + await firstError);
+            }
+        }
+
+        var second = GameProcess.Run("--data-dir", Data, "--frames", "2");
+
+        Assert.True(second.ExitCode == 1, $"exit {second.ExitCode}: {second.Error}");
+        Assert.Contains($"The data folder \"{Data}\" is already in use by another running Orvanta.", second.Error);
+        Assert.DoesNotContain("Unhandled exception", second.Error);
+        Assert.False(first.HasExited, "the first game plays on");
+        var pid = GamePid();
+        Assert.True(pid > 0, "the first game's own process was found");
+        Assert.Equal(0, Kill(pid, 15));
+        Assert.True(first.WaitForExit(20_000));
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {await firstError}{await firstOutput}");
+    }
+
+    [WindowFact]
     public async Task A_stop_signal_ends_the_game_as_the_close_button_does()
     {
         using var game = GameProcess.Start(new Dictionary<string, string>(), "--data-dir", Data, "--frames", "100000");

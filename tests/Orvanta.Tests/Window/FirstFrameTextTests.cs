@@ -8,7 +8,8 @@ namespace Orvanta.Tests.Window;
 /// of the demonstration scene is saved in the frame it first appears and again a second later; the text
 /// areas of the two must match. A glyph atlas freed while the frame still had glyphs queued from it drew
 /// the house ad's app name as blocks in its first frame, and every new text size (a bigger window) did
-/// the same; a scene drawn before it had started showed blank pictures and no dolls for a frame.
+/// the same; a scene drawn before it had started showed blank pictures and no dolls for a frame. A game
+/// scene comes up under the scene fade's veil, which the check lifts by the fade's own numbers.
 /// </summary>
 public sealed class FirstFrameTextTests : IDisposable
 {
@@ -110,12 +111,19 @@ public sealed class FirstFrameTextTests : IDisposable
         var result = GameProcess.Run("--data-dir", At("data"), "--ad-simulation", At("sim.json"), "--script", At("play.txt"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
-        var first = Enumerable.Range(0, 30).Select(i => Read(At($"f{i}.png"))).FirstOrDefault(ShowsDressUp);
-        Assert.True(first != null, "the couple selection came up within the frames saved");
+        // A new scene comes up under the scene fade's veil, exactly as opaque in its first frame as the fade
+        // says; what must be whole is the picture under it, so the first frame is seen with that veil lifted.
+        // Its first frame is the first that is no longer the loader's (the home button, a streamed picture,
+        // may come a frame later, so it only tells which screen it is).
+        var frames = Enumerable.Range(0, 30).Select(i => Read(At($"f{i}.png"))).ToList();
+        var at = frames.FindIndex(f => ChangedPixels(frames[0], f, (0, 0, 1, 1)) is var (c, t) && c * 4 > t);
+        Assert.True(at > 0, "the loader gave way within the frames saved");
         var later = Read(At("later.png"));
+        Assert.True(ShowsDressUp(later), "to the couple selection");
+        var first = Unveiled(frames[at]);
         // Its heading, which the screen sets as it starts. (The cards' portraits are streamed pictures,
         // which may come a frame or two later; they are not what this test is about.)
-        var (changed, total) = ChangedPixels(first!, later, (0.29f, 0.27f, 0.72f, 0.32f));
+        var (changed, total) = ChangedPixels(first, later, (0.29f, 0.27f, 0.72f, 0.32f));
         Assert.True(changed * 200 < total, $"couple selection: {changed} of {total} pixels differ between its first frame and a second later");
     }
 
@@ -124,6 +132,23 @@ public sealed class FirstFrameTextTests : IDisposable
     {
         var i = (122 * shot.Width + 25) * 4;
         return shot.Pixels[i + 2] > shot.Pixels[i + 1] + 30 && shot.Pixels[i] > shot.Pixels[i + 1] + 10;
+    }
+
+    /// <summary>The picture under the veil a new scene's first frame is drawn with.</summary>
+    private static Texture2D Unveiled(Texture2D shot)
+    {
+        var a = SceneFade.StartAlpha;
+        var veil = new[] { SceneFade.Veil.R, SceneFade.Veil.G, SceneFade.Veil.B };
+        var pixels = (byte[])shot.Pixels.Clone();
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                pixels[i + c] = (byte)Math.Clamp(MathF.Round((pixels[i + c] - (a * veil[c] * 255)) / (1 - a)), 0, 255);
+            }
+        }
+
+        return new Texture2D(shot.Width, shot.Height, pixels);
     }
 
     private static Texture2D Read(string path) => PngCodec.Decode(File.ReadAllBytes(path));

@@ -1,0 +1,48 @@
+using System.Runtime;
+
+namespace Orvanta.Desktop;
+
+/// <summary>
+/// The runtime's multi-core JIT for start-up: each run records which methods it had to compile (those
+/// the build could not precompile, such as the framework's collections over the game's own structs),
+/// and the next run compiles them on a background thread before the main thread asks for them, so the
+/// window's first frames stop waiting on the compiler. The record lives beside the executable and is
+/// shared by every player of this copy; a copy whose folder cannot be written runs without it, as does
+/// the first run after a build (the runtime drops the entries of assemblies that changed). Call once,
+/// early, on the main thread.
+/// </summary>
+public static class StartupJitProfile
+{
+    public const string FileName = "startup.jitprofile";
+
+    /// <summary>Starts recording (and replaying the last record) when the executable's folder takes the file; false otherwise.</summary>
+    public static bool Start(string? folder = null)
+    {
+        folder ??= AppContext.BaseDirectory;
+        if (!CanWrite(folder))
+        {
+            return false;
+        }
+
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(FileName);
+        return true;
+    }
+
+    private static bool CanWrite(string folder)
+    {
+        var probe = Path.Combine(folder, FileName + "." + Environment.ProcessId + ".probe");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
