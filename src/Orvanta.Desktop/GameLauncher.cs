@@ -268,6 +268,9 @@ public static class GameLauncher
         {
             Icon = AppIcon.Load(world.Resources),
             FixedFrameSeconds = automated ? 1f / 60f : null,
+            // Runs that save what they draw (scripts, --screenshot) show each picture from the frame that
+            // first draws it, however busy the machine; timed runs (--frames alone) keep the real budgets.
+            WaitForEveryPicture = scripted || options.Screenshot != null,
             ScriptedInput = scripted,
             FrameTimesFile = options.FrameTimes,
             FrameGraph = options.Development,

@@ -15,10 +15,18 @@ public static class StartupJitProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>Starts recording (and replaying the last record) when the executable's folder takes the file; false otherwise.</summary>
+    /// <summary>
+    /// Names another folder for the record. Processes that start side by side from one copy (the window
+    /// tests) each set their own, because the runtime rewrites the whole file as a process ends: several
+    /// ending at once would interleave their writes and hand the next start a torn record.
+    /// </summary>
+    public const string FolderVariable = "ORVANTA_JIT_PROFILE_DIR";
+
+    /// <summary>Starts recording (and replaying the last record) when the folder takes the file; false otherwise.</summary>
+    /// <param name="folder">The record's folder; by default <see cref="FolderVariable"/>'s, else the executable's.</param>
     public static bool Start(string? folder = null)
     {
-        folder ??= AppContext.BaseDirectory;
+        folder ??= Environment.GetEnvironmentVariable(FolderVariable) is { Length: > 0 } chosen ? chosen : AppContext.BaseDirectory;
         if (!CanWrite(folder))
         {
             return false;

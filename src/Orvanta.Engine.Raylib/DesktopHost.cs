@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
             SetIcon(options.Icon);
         }
 
-        Textures = new TextureCache();
+        Textures = new TextureCache { WaitForEveryPicture = options.WaitForEveryPicture };
         Textures.Streamer.Attach(world);
         Fonts = new FontLibrary(world.Resources);
         Renderer = new RaylibRenderer(Textures, Fonts);

@@ -24,6 +24,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>Each frame waits for every picture it draws (see <see cref="TextureCache.WaitForEveryPicture"/>).</summary>
+    public bool WaitForEveryPicture { get; init; }
+
     /// <summary>When true the real mouse and keyboard are ignored; a script feeds the input.</summary>
     public bool ScriptedInput { get; init; }
 

@@ -66,7 +66,7 @@ public sealed class TextureCache : IDisposable
     public int DeferredDraws { get; private set; }
 
     /// <summary>
-    /// Longest wait for one picture while <see cref="Complete"/> is set: a worker decodes even the largest
+    /// Longest wait for one picture while <see cref="Complete"/> or <see cref="WaitForEveryPicture"/> is set: a worker decodes even the largest
     /// backdrop well within it, and a picture that never comes (a damaged file is a checker at once) cannot
     /// hold the game for long.
     /// </summary>
@@ -78,6 +78,16 @@ public sealed class TextureCache : IDisposable
     /// picture would keep a missing piece for good, where a frame on screen fills in a frame later.
     /// </summary>
     public bool Complete { get; set; }
+
+    /// <summary>
+    /// When true, every frame is drawn as <see cref="Complete"/> (a sharper or coarser decode again of a
+    /// picture on the card waited for as well), instead of drawing a late picture a frame or two later.
+    /// Which frame a picture first shows in then no longer depends on how fast this machine decodes:
+    /// runs that save what they draw show the same frames on a busy machine as on an idle one.
+    /// </summary>
+    public bool WaitForEveryPicture { get; init; }
+
+    private bool WaitsForAll => Complete || WaitForEveryPicture;
 
     /// <summary>Called once per drawn frame, before drawing: the unused-texture clock and the streamer's frame.</summary>
     public void BeginFrame()
@@ -110,7 +120,12 @@ public sealed class TextureCache : IDisposable
             {
                 // Drawn sharper than held: a finer decode is asked for; this copy is drawn until it is here.
                 texture.TryGetPixels(level);
-                if (gpu.Version != texture.Version && texture.HasPixels && (_uploadsThisFrame == 0 || _uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs))
+                if (WaitForEveryPicture && PictureStreamer.IsOnItsWay(texture))
+                {
+                    Streamer.WaitFor(texture, level, CompleteWait);
+                }
+
+                if (gpu.Version != texture.Version && texture.HasPixels && (WaitForEveryPicture || _uploadsThisFrame == 0 || _uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs))
                 {
                     _uploadClock.Start();
                     var sharper = Upload(texture);
@@ -151,7 +166,7 @@ public sealed class TextureCache : IDisposable
 
         if (texture.IsStreamed)
         {
-            if (Complete)
+            if (WaitsForAll)
             {
                 if (!texture.TryGetPixels(level))
                 {
@@ -165,7 +180,7 @@ public sealed class TextureCache : IDisposable
                 _waitClock.Stop();
             }
 
-            if (!texture.HasPixels || (!Complete && _uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
+            if (!texture.HasPixels || (!WaitsForAll && _uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
             {
                 DeferredDraws++;
                 return Empty();

@@ -298,6 +298,9 @@ public sealed class PictureStreamer
         return texture.HasPixels;
     }
 
+    /// <summary>True while a decode of <paramref name="texture"/> is asked for or on its way (main thread).</summary>
+    public static bool IsOnItsWay(Texture2D texture) => texture.Source is { } source && (source.Pending != null || source.Queued);
+
     /// <summary>
     /// Blocks until every decode on its way has finished (or <paramref name="timeout"/> passed), then hands
     /// them over. For tests and tools that must see a picture's pixels; the game itself never waits.

@@ -5,6 +5,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.Couples;
 
 /// <summary>The couple-selection panel of the dress-up scene, built from the shipped content and pressed through the pointer.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class CoupleSelectionTests : IDisposable
 {
     private readonly CoupleSelectionWorld _w = new();

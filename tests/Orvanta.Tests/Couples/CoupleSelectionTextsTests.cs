@@ -4,6 +4,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.Couples;
 
 /// <summary>Every text of couple selection exists in every shipped language, and the panel shows that language.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class CoupleSelectionTextsTests : IDisposable
 {
     private static readonly string[] PanelTerms =

@@ -4,6 +4,7 @@ using Orvanta.Engine.Logging;
 
 namespace Orvanta.Tests.DebugTools;
 
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public class CheatAccessTests
 {
     private static readonly SwypeType[] Code =

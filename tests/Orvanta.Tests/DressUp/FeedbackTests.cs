@@ -10,6 +10,7 @@ namespace Orvanta.Tests.DressUp;
 /// The dress-up screen's motion and feedback, on the engine clock: buttons spring under the finger, a
 /// pressed item pops in with sparkles and its sound, and the effects switch silences effects.
 /// </summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class FeedbackTests : IDisposable
 {
     private const string EquipSound = "Sounds/sfx_equip.wav";

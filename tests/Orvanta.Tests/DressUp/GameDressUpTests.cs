@@ -8,6 +8,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.DressUp;
 
 /// <summary>The dress-up screen's rules, played through its buttons on the small catalogue.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class GameDressUpTests
 {
     // Girl's wardrobe of the fixture: 0 tops (top_02 locked), 1 bottoms, 2 dresses (dress_02 star progress),

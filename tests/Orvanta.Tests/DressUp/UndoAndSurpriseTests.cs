@@ -3,6 +3,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.DressUp;
 
 /// <summary>Undo, redo and the surprise outfit of the dress-up screen, over the small catalogue.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class UndoAndSurpriseTests
 {
     private sealed record Look(string Worn, float Score, string Kept);

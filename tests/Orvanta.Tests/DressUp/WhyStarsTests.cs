@@ -3,6 +3,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.DressUp;
 
 /// <summary>The "why these stars" panel after a rating, read from the scoring's own state.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class WhyStarsTests
 {
     // Fixture items: tops (upper) top_01; bottoms: pants_01 (bottom), skirt_01 (middle); coats: coat_long

@@ -77,11 +77,11 @@ public class HttpGetTests
     [Fact]
     public void A_refused_connection_is_an_error_not_an_exception()
     {
-        int port;
-        using (var server = new LoopbackHttpServer())
-        {
-            port = server.Port;
-        }
+        // A port held bound but not listening refuses for as long as the test needs; a port merely let go
+        // could be taken by another test's server before the request reaches it.
+        using var held = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        held.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var port = ((System.Net.IPEndPoint)held.LocalEndPoint!).Port;
 
         var request = Fetch($"http://127.0.0.1:{port}/", 100);
         Assert.False(request.Succeeded);

@@ -82,9 +82,12 @@ public class PlatformServicesTests
     [Fact]
     public void Resources_stay_inside_their_folder_and_match_names_without_extension()
     {
-        var root = Directory.CreateTempSubdirectory("orvanta-res").FullName;
+        // The folder above the resources is this test's own, so its secret is never another run's file.
+        var outside = Directory.CreateTempSubdirectory("orvanta-res").FullName;
+        var root = Path.Combine(outside, "resources");
         try
         {
+            Directory.CreateDirectory(root);
             Directory.CreateDirectory(Path.Combine(root, "AppConfig"));
             File.WriteAllText(Path.Combine(root, "AppConfig", "com.pelvuno.orvanta.json"), "{}");
             File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "secret.txt"), "no");
@@ -99,8 +102,7 @@ public class PlatformServicesTests
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
-            File.Delete(Path.Combine(Path.GetDirectoryName(root)!, "secret.txt"));
+            Directory.Delete(outside, recursive: true);
         }
     }
 

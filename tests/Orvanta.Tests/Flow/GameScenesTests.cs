@@ -12,6 +12,7 @@ using Orvanta.Tests.Ui;
 namespace Orvanta.Tests.Flow;
 
 /// <summary>The game's own first scenes, built from the shipped resources and played through the real pointer.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class GameScenesTests : IDisposable
 {
     // Decoding the catalogue's pictures takes seconds; every test of the class shares them.

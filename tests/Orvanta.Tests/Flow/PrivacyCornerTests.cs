@@ -9,6 +9,7 @@ using Orvanta.Tests.Ui;
 namespace Orvanta.Tests.Flow;
 
 /// <summary>The start menu's privacy corner: behind the parental gate, the consent form again and the privacy policy.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class PrivacyCornerTests : IDisposable
 {
     private static readonly SpriteLoader Sprites = new(new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources")));

@@ -4,6 +4,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.Journey;
 
 /// <summary>The city map's counting, its locked cities and the flight; the presents area and its new present.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class MapAndPresentsTests : IDisposable
 {
     private static readonly string[] Cities = { "milan", "paris", "london", "newyork", "tokyo", "rio" };

@@ -4,6 +4,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.Journey;
 
 /// <summary>The jury scene: dealing the stars, the judges' turns, what a result earns, and leaving.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class PodiumTests : IDisposable
 {
     private readonly JourneyWorld _w = new();

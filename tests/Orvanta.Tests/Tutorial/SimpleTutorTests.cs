@@ -7,6 +7,7 @@ using Orvanta.Engine.UI;
 namespace Orvanta.Tests.Tutorial;
 
 /// <summary>The start menu's one pointer, on the real "Start" scene.</summary>
+[Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class SimpleTutorTests : IDisposable
 {
     private static readonly SpriteLoader Sprites = new(new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources")));

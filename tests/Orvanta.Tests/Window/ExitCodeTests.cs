@@ -46,16 +46,24 @@ public sealed class ExitCodeTests : IDisposable
             start.ArgumentList.Add(a);
         }
 
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        var record = GameProcess.OwnCompileRecord(start);
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within a minute.");
-        }
+            using var p = Process.Start(start)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var error = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException("The game did not end within a minute.");
+            }
 
-        return new GameProcess.Result(p.ExitCode, output.Result, error.Result);
+            return new GameProcess.Result(p.ExitCode, output.Result, error.Result);
+        }
+        finally
+        {
+            GameProcess.DeleteQuietly(record);
+        }
     }
 
     [Theory]
@@ -126,12 +134,16 @@ public sealed class ExitCodeTests : IDisposable
             File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         }
 
+        // Run as nobody the game cannot write this folder and runs without a record, as it would beside
+        // the executable; run as this user it writes here instead of beside the executable.
+        var record = GameProcess.OwnCompileRecord(start);
         using var p = Process.Start(start)!;
         var errorRead = p.StandardError.ReadToEndAsync();
         var outputRead = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000));
         var (error, output) = (await errorRead, await outputRead);
         File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        GameProcess.DeleteQuietly(record);
 
         Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}: {error}{output}");
         Assert.Contains($"The saved game in {Data} cannot be opened", error);
@@ -217,7 +229,7 @@ public sealed class ExitCodeTests : IDisposable
         Assert.True(log.IndexOf("Stopping on SIGTERM", StringComparison.Ordinal) < log.IndexOf("Quit after", StringComparison.Ordinal));
     }
 
-    /// <summary>The dotnet process running the game on this test's folder (not the xvfb-run wrapper around it).</summary>
+    /// <summary>The dotnet process running the game on this test's folder (not the shell that runs its virtual display).</summary>
     private int GamePid()
     {
         foreach (var dir in Directory.GetDirectories("/proc"))

@@ -50,9 +50,14 @@ public sealed class FrameTimesTests : IDisposable
     [WindowFact]
     public void A_run_writes_one_line_per_frame_and_a_development_run_draws_the_graph()
     {
-        var result = GameProcess.Run("--demo", "--dev", "--data-dir", At("data"), "--frames", "40", "--frame-times", At("times.txt"), "--screenshot", At("shot.png"));
+        Directory.CreateDirectory(At("jit"));
+        var result = GameProcess.RunWith(
+            new Dictionary<string, string> { [StartupJitProfile.FolderVariable] = At("jit") },
+            "--demo", "--dev", "--data-dir", At("data"), "--frames", "40", "--frame-times", At("times.txt"), "--screenshot", At("shot.png"));
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        // The compile record went where this run was told, not into the folder every test's game shares.
+        Assert.True(File.Exists(Path.Combine(At("jit"), StartupJitProfile.FileName)), "the compile record in the named folder");
         var frames = FrameTimes.Read(At("times.txt"));
         Assert.Equal(Enumerable.Range(0, 40).Select(i => (long)i), frames.Select(f => f.Frame));
         Assert.All(frames, f => Assert.True(f.Update >= 0 && f.Draw > 0 && f.Whole >= f.Update + f.Draw, $"frame {f.Frame}: {f}"));
