@@ -147,7 +147,17 @@ public sealed class RaylibRenderer : IRenderer
         var view = OrthoView.From(camera);
         Rl.ClearBackground(SpriteBatchDrawer.ToRaylib(view.Background));
         TargetBlend.Begin();
-        Sprites.Draw(world, view, target.Width, target.Height);
+        // A render into a texture is read back and kept (portraits, photos): nothing may be missing from it.
+        Textures.Complete = true;
+        try
+        {
+            Sprites.Draw(world, view, target.Width, target.Height);
+        }
+        finally
+        {
+            Textures.Complete = false;
+        }
+
         TargetBlend.End();
         Rl.EndTextureMode();
     }

@@ -65,6 +65,20 @@ public sealed class TextureCache : IDisposable
     /// <summary>Draws that found a streamed picture not decoded yet (drawn as nothing that frame).</summary>
     public int DeferredDraws { get; private set; }
 
+    /// <summary>
+    /// Longest wait for one picture while <see cref="Complete"/> is set: a worker decodes even the largest
+    /// backdrop well within it, and a picture that never comes (a damaged file is a checker at once) cannot
+    /// hold the game for long.
+    /// </summary>
+    public static readonly TimeSpan CompleteWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Set while drawing a picture that is kept (a couple's portrait, a camera's render into a texture):
+    /// every streamed picture is waited for and uploaded whatever the frame's budgets, because a kept
+    /// picture would keep a missing piece for good, where a frame on screen fills in a frame later.
+    /// </summary>
+    public bool Complete { get; set; }
+
     /// <summary>Called once per drawn frame, before drawing: the unused-texture clock and the streamer's frame.</summary>
     public void BeginFrame()
     {
@@ -137,14 +151,21 @@ public sealed class TextureCache : IDisposable
 
         if (texture.IsStreamed)
         {
-            if (!texture.TryGetPixels(level) && _waitClock.Elapsed.TotalMilliseconds < WaitBudgetMs)
+            if (Complete)
+            {
+                if (!texture.TryGetPixels(level))
+                {
+                    Streamer.WaitFor(texture, level, CompleteWait);
+                }
+            }
+            else if (!texture.TryGetPixels(level) && _waitClock.Elapsed.TotalMilliseconds < WaitBudgetMs)
             {
                 _waitClock.Start();
                 Streamer.WaitFor(texture, level, TimeSpan.FromMilliseconds(WaitBudgetMs) - _waitClock.Elapsed);
                 _waitClock.Stop();
             }
 
-            if (!texture.HasPixels || (_uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
+            if (!texture.HasPixels || (!Complete && _uploadsThisFrame > 0 && _uploadClock.Elapsed.TotalMilliseconds >= UploadBudgetMs))
             {
                 DeferredDraws++;
                 return Empty();
