@@ -120,7 +120,9 @@ public static class LongRunBenchmark
 
         if (rss.TryGetValue(10, out var tenth) && rss.Count > 1)
         {
-            var (last, lastFigures) = rss.Last();
+            // The goal is stated for the hundredth cycle; a shorter run compares its last tenth.
+            var last = rss.ContainsKey(100) ? 100 : rss.Keys.Last();
+            var lastFigures = rss[last];
             var change = 100.0 * (lastFigures.Rss - tenth.Rss) / tenth.Rss;
             Console.WriteLine($"long run: after cycle {last} {lastFigures.Rss} MB against {tenth.Rss} MB after cycle 10: {change:+0.0;-0.0} % ({(Math.Abs(change) <= 5 ? "within" : "NOT within")} 5 %)");
         }
