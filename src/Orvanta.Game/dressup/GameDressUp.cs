@@ -140,6 +140,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
     [CanBeEmpty] public Button? btnRedo;
 
     private readonly List<Texture2D> _readyPictures = new();
+    private readonly List<Texture2D[]> _rowPictures = new();
 
     // The item button that points out an item opened at random, until the next group press.
     private SceneObject? _pointedOut;
@@ -1214,6 +1215,42 @@ public class GameDressUp : Game, ICurrentCoupleSource
         {
             texture.MarkUsed();
         }
+
+        KeepReachablePicturesReady();
+    }
+
+    /// <summary>
+    /// The worn looks of the items whose buttons are in the row's view, or one button's width from it (the
+    /// next a scroll brings in), are asked for and kept; those further along are left to the streamer, which
+    /// lets them go once unused, so a long wardrobe does not hold every look it has while one row is shown.
+    /// </summary>
+    private void KeepReachablePicturesReady()
+    {
+        // Without a row view to measure against, every item of the row counts as reachable.
+        var viewport = _scrollRectItems?.viewport;
+        var view = viewport?.WorldRect ?? default;
+        for (var i = 0; i < _rowPictures.Count; i++)
+        {
+            if (viewport != null && i < btnItems.Count)
+            {
+                var button = btnItems[i].SceneObject;
+                if (!button.ActiveInHierarchy || button.GetRectTransform() is not { } rect)
+                {
+                    continue;
+                }
+
+                var r = rect.WorldRect;
+                if (r.X + (2 * r.Width) < view.X || r.X - r.Width > view.X + view.Width)
+                {
+                    continue;
+                }
+            }
+
+            foreach (var texture in _rowPictures[i])
+            {
+                texture.TryGetPixels();
+            }
+        }
     }
 
     /// <summary>
@@ -1223,6 +1260,7 @@ public class GameDressUp : Game, ICurrentCoupleSource
     private void KeepRowPicturesReady(EquippableItemGroup? group)
     {
         _readyPictures.Clear();
+        _rowPictures.Clear();
         if (group == null)
         {
             return;
@@ -1232,18 +1270,19 @@ public class GameDressUp : Game, ICurrentCoupleSource
         AddReady(group.itemBgEquipped);
         AddReady(group.bg);
         AddReady(group.bgSelected);
-        foreach (var item in group.items)
-        {
-            foreach (var renderer in item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
-            {
-                AddReady(renderer.sprite);
-            }
-        }
-
         foreach (var texture in _readyPictures)
         {
             texture.TryGetPixels();
         }
+
+        // Button i shows item i of the group; which of their worn looks are kept is decided frame by frame.
+        foreach (var item in itemsInSelectedGroup)
+        {
+            _rowPictures.Add(item.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
+                .Where(r => r.sprite != null).Select(r => r.sprite!.Texture).Distinct().ToArray());
+        }
+
+        KeepReachablePicturesReady();
     }
 
     private void AddReady(Sprite? sprite)

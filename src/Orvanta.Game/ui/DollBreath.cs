@@ -4,7 +4,7 @@ using Orvanta.Engine.Rendering;
 
 /// <summary>
 /// A doll left alone breathes: a slow rise and fall of about one percent of her height, scaled about her
-/// feet so they stay on the floor. A touch anywhere settles her back to rest within a few frames, and the
+/// feet so they stay on the floor, and blinks once a breath. A touch anywhere settles her back to rest within a few frames, and the
 /// breath begins again from rest once the screen has been left alone for <see cref="idleSeconds"/>; so
 /// while a child is dressing, the doll and every tap target on her stand still, and the pose is a
 /// function of the idle time alone (<see cref="IdleTime"/>), which a scripted run replays exactly.
@@ -33,6 +33,16 @@ public sealed class DollBreath : Component
     /// <summary>Share of a breath this doll waits after the others begin, so a couple does not breathe in step.</summary>
     public float phase;
 
+    /// <summary>Seconds the eyes stay closed in a blink.</summary>
+    public float blinkSeconds = 0.15f;
+
+    /// <summary>Share of a breath at which an idle doll blinks, once a breath (so a blink replays with the breath).</summary>
+    public float blinkAt = 0.55f;
+
+    /// <summary>Height left to the eyes in a blink: the lids meet in a line over the face below.</summary>
+    public const float ClosedEyes = 0.12f;
+
+    private readonly Dictionary<SceneObject, float> _blinked = new();
     private readonly HashSet<SceneObject> _known = new();
     private readonly Dictionary<SceneObject, Pose> _still = new();
     private IdleTime? _idle;
@@ -66,12 +76,87 @@ public sealed class DollBreath : Component
         // Touched (or not yet idle long enough): sink towards rest; a breath always begins from rest, so
         // once idle it takes over smoothly.
         Apply(breath > 1 ? breath : Math.Max(1, settled));
+        Blink(IsBlinking(_idle?.Seconds ?? 0));
     }
 
     protected override void OnDisable()
     {
         AdoptNewChildren();
         Apply(1);
+        Blink(false);
+    }
+
+    /// <summary>Whether a doll of these settings has her eyes closed after <paramref name="idle"/> seconds without a touch.</summary>
+    public bool IsBlinking(float idle)
+    {
+        var t = idle - idleSeconds - (phase * period);
+        if (t <= 0)
+        {
+            return false;
+        }
+
+        var into = (t % period) - (blinkAt * period);
+        return into >= 0 && into < blinkSeconds;
+    }
+
+    /// <summary>True while the eyes are closed.</summary>
+    public bool EyesClosed => _blinked.Count > 0;
+
+    /// <summary>
+    /// Closes or opens the eyes: the girl's worn eyes or the boy's own, squeezed about their middle to a
+    /// line, so the face drawn under them shows as the lids; opened, each gets back the height it had.
+    /// </summary>
+    private void Blink(bool closed)
+    {
+        if (!closed)
+        {
+            foreach (var (eyes, height) in _blinked)
+            {
+                if (!eyes.IsDestroyed)
+                {
+                    eyes.Transform.LocalScale = eyes.Transform.LocalScale with { Y = height };
+                }
+            }
+
+            _blinked.Clear();
+            return;
+        }
+
+        foreach (var child in SceneObject.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GetComponent<EquippableItem>() is { } item)
+            {
+                if (item.neededSlots.Contains(Slot.Girl_Eyes))
+                {
+                    // A one-picture item carries its picture at its own place; one of several pictures hangs
+                    // them below it at theirs: each closes about its own middle.
+                    Close(child);
+                    foreach (var layer in child.Children)
+                    {
+                        Close(layer);
+                    }
+                }
+            }
+            else if (child.Name == "eyes")
+            {
+                Close(child);
+            }
+        }
+    }
+
+    private void Close(SceneObject eyes)
+    {
+        if (!_blinked.ContainsKey(eyes) && eyes.GetComponent<SpriteRenderer>() != null)
+        {
+            var scale = eyes.Transform.LocalScale;
+            _blinked[eyes] = scale.Y;
+            eyes.Transform.LocalScale = scale with { Y = scale.Y * ClosedEyes };
+        }
     }
 
     /// <summary>
@@ -87,6 +172,7 @@ public sealed class DollBreath : Component
             {
                 doll.AdoptNewChildren();
                 doll.Apply(1);
+                doll.Blink(false);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Numerics;
 using Orvanta.Engine;
 using Orvanta.Engine.Audio;
@@ -148,6 +149,61 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(restY, girl.Transform.Position.Y, 4);
         host.Step();
         Assert.Equal(midBreath, breath.Stretch, 2);
+    }
+
+    [Fact]
+    public void An_idle_doll_blinks_once_a_breath_and_a_touch_opens_her_eyes_at_once()
+    {
+        // Her eyes are a worn item, the boy's his own body part.
+        using var screen = new DressUpScreen(editCatalogue: c =>
+        {
+            c["wardrobes"]![0]!["groups"]!.AsArray().Add(JsonNode.Parse("""
+                { "name": "group_girl_eyes", "items": [{ "name": "eyes_01", "slots": ["Girl_Eyes"],
+                  "layers": [{ "name": "front", "sprite": "Sprites/Girl/Eyes/eyes_07.png", "x": 0.0, "y": 4.6, "order": 40 }] }] }
+                """));
+            c["dolls"]![0]!["defaultItems"]!.AsArray().Add("group_girl_eyes/eyes_01");
+            c["dolls"]![1]!["parts"]!.AsArray().Add(JsonNode.Parse("""
+                { "name": "eyes", "sprite": "Sprites/Dolls/boy_1_eyes.png", "x": 0.0, "y": 4.6, "order": 40, "hidden": [] }
+                """));
+        });
+        screen.Enter();
+        var host = screen.Host;
+        var girl = screen.Girl;
+        var breath = girl.GetComponent<DollBreath>()!;
+        var eyes = girl.SceneObject.Children.Single(c => c.GetComponent<EquippableItem>() is { } item && item.neededSlots.Contains(Slot.Girl_Eyes));
+        var boy = screen.Controller.doll_2!.GetComponent<DollBreath>()!;
+        var hisEyes = boy.SceneObject.Children.Single(c => c.Name == "eyes");
+        var open = eyes.Transform.LocalScale.Y;
+        var hisOpen = hisEyes.Transform.LocalScale.Y;
+
+        // Just before her blink she looks on; in it her eyes are a line, about their middle.
+        var idle = IdleTime.Of(host.World)!;
+        var blinkAt = breath.idleSeconds + (breath.blinkAt * breath.period);
+        host.StepSeconds(blinkAt - idle.Seconds - 0.05);
+        Assert.Equal(open, eyes.Transform.LocalScale.Y, 5);
+        var middle = eyes.Transform.Position;
+        host.StepSeconds(0.1);
+        Assert.True(breath.EyesClosed);
+        Assert.Equal(open * DollBreath.ClosedEyes, eyes.Transform.LocalScale.Y, 5);
+        Assert.True(Vector3.Distance(middle, eyes.Transform.Position) < 0.05f, "the lids meet where the eyes were");
+        Assert.Equal(hisOpen, hisEyes.Transform.LocalScale.Y, 5); // he blinks half a breath later
+
+        // Open again after the blink, and the portrait never catches her mid-blink.
+        host.StepSeconds(breath.blinkSeconds);
+        Assert.Equal(open, eyes.Transform.LocalScale.Y, 5);
+        host.StepSeconds((boy.phase * boy.period) - breath.blinkSeconds - 0.05);
+        Assert.True(boy.EyesClosed, "his blink");
+        screen.Controller.cashImageDoll!.Cash(saveToDevice: false);
+        Assert.Equal(hisOpen, hisEyes.Transform.LocalScale.Y, 5);
+
+        // Closed again a breath later; a touch opens them in that very frame.
+        host.StepSeconds(breath.period - (boy.phase * boy.period) + 0.05);
+        Assert.True(breath.EyesClosed);
+        host.PointerDown(new Vector2(5, 5));
+        host.Step();
+        Assert.False(breath.EyesClosed);
+        Assert.Equal(open, eyes.Transform.LocalScale.Y, 5);
+        host.PointerUp(new Vector2(5, 5));
     }
 
     /// <summary>The lowest edge of the doll's body, in the world.</summary>
