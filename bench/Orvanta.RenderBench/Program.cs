@@ -12,7 +12,8 @@ using Orvanta.RenderBench;
 //   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn
 //   all      — all of these, then one table of the figures with their ratio to the bare loop (the default)
 //   bare-window N — the yardstick: a bare Raylib-cs window for N frames (its own process)
-//   long-run [N] — memory over N cycles (default 110) of photo, pop-up, interstitial, start menu, play (not part of "all")
+//   long-run [N [SHOTS]] — memory over N cycles (default 110) of photo, pop-up, interstitial, start menu, play,
+//                couple list (not part of "all"); SHOTS: a folder for screenshots of every step of a few cycles
 var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
 if (what == BareWindow.Mode)
@@ -24,8 +25,16 @@ if (what == BareWindow.Mode)
 
 if (what == "long-run")
 {
-    LongRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 110);
-    return 0;
+    try
+    {
+        LongRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 110, args.Length > 2 ? args[2] : null);
+        return 0;
+    }
+    catch (LongRunStepFailed failed)
+    {
+        Console.Error.WriteLine(failed.Message);
+        return 1;
+    }
 }
 
 if (what is not ("all" or "sprites" or "startup" or "latency" or "decode" or "scenes" or "versus-bare" or "memory"))
