@@ -3,6 +3,8 @@ using Orvanta.Desktop;
 
 // Exit codes: 0 done, 1 the game could not run (no display, a failed script step), 2 bad command line.
 var sinceStart = Stopwatch.StartNew();
+// Before the threads that would each take a C heap arena of their own (start-up work, decoders, renderer).
+Orvanta.Engine.Imaging.NativeHeap.ReturnLargeBlocksAtOnce();
 var (options, exitCode) = CommandLine.Parse(args, Console.Out, Console.Error);
 if (options == null)
 {
