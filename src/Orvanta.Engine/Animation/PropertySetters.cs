@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.UI;
 
@@ -108,23 +108,35 @@ internal static class PropertySetters
             return null;
         }
 
-        var o = Expression.Parameter(typeof(object), "o");
-        var v = Expression.Parameter(typeof(float), "v");
-        var target = Expression.Variable(type, "t");
-        var access = Access(target, member);
-        var parts = new Expression[4];
+        // t = (T)o; t.color = new Color(..., v in the animated channel, ...), the others read from t.color.
         var names = new[] { nameof(Color.R), nameof(Color.G), nameof(Color.B), nameof(Color.A) };
-        for (var i = 0; i < 4; i++)
-        {
-            parts[i] = i == channel ? v : Expression.Property(access, names[i]);
-        }
-
         var ctor = typeof(Color).GetConstructor(new[] { typeof(float), typeof(float), typeof(float), typeof(float) })!;
-        var body = Expression.Block(
-            new[] { target },
-            Expression.Assign(target, Expression.Convert(o, type)),
-            Expression.Assign(Access(target, member), Expression.New(ctor, parts)));
-        return Expression.Lambda<FloatSetter>(body, o, v).Compile();
+        return Emit(type, "color", il =>
+        {
+            var target = il.DeclareLocal(type);
+            var color = il.DeclareLocal(typeof(Color));
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, target);
+            il.Emit(OpCodes.Ldloc, target);
+            for (var i = 0; i < 4; i++)
+            {
+                if (i == channel)
+                {
+                    il.Emit(OpCodes.Ldarg_1);
+                    continue;
+                }
+
+                il.Emit(OpCodes.Ldloc, target);
+                Load(il, member);
+                il.Emit(OpCodes.Stloc, color);
+                il.Emit(OpCodes.Ldloca, color);
+                il.Emit(OpCodes.Call, typeof(Color).GetProperty(names[i])!.GetMethod!);
+            }
+
+            il.Emit(OpCodes.Newobj, ctor);
+            Store(il, member);
+        });
     }
 
     private static FloatSetter? MemberSetter(Type type, string name)
@@ -136,36 +148,75 @@ internal static class PropertySetters
         }
 
         var memberType = MemberType(member);
-        var v = Expression.Parameter(typeof(float), "v");
-        Expression value;
-        if (memberType == typeof(float))
-        {
-            value = v;
-        }
-        else if (memberType == typeof(double))
-        {
-            value = Expression.Convert(v, typeof(double));
-        }
-        else if (memberType == typeof(int))
-        {
-            value = Expression.Convert(Expression.Call(typeof(MathF).GetMethod(nameof(MathF.Round), new[] { typeof(float) })!, v), typeof(int));
-        }
-        else if (memberType == typeof(bool))
-        {
-            value = Expression.GreaterThanOrEqual(v, Expression.Constant(0.5f));
-        }
-        else
+        Action<ILGenerator>? convert =
+            memberType == typeof(float) ? static _ => { }
+            : memberType == typeof(double) ? static il => il.Emit(OpCodes.Conv_R8)
+            : memberType == typeof(int) ? static il =>
+            {
+                il.Emit(OpCodes.Call, typeof(MathF).GetMethod(nameof(MathF.Round), new[] { typeof(float) })!);
+                il.Emit(OpCodes.Conv_I4);
+            }
+            : memberType == typeof(bool) ? static il =>
+            {
+                // v >= 0.5, false for NaN: not (less than or unordered).
+                il.Emit(OpCodes.Ldc_R4, 0.5f);
+                il.Emit(OpCodes.Clt_Un);
+                il.Emit(OpCodes.Ldc_I4_0);
+                il.Emit(OpCodes.Ceq);
+            }
+            : null;
+        if (convert == null)
         {
             return null;
         }
 
-        var o = Expression.Parameter(typeof(object), "o");
-        var assign = Expression.Assign(Access(Expression.Convert(o, type), member), value);
-        return Expression.Lambda<FloatSetter>(assign, o, v).Compile();
+        return Emit(type, name, il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_1);
+            convert(il);
+            Store(il, member);
+        });
+    }
+
+    /// <summary>
+    /// A setter written straight in IL: the same code a compiled expression tree gives, without loading the
+    /// expression compiler (megabytes of code and metadata for a handful of two-line methods).
+    /// </summary>
+    private static FloatSetter Emit(Type type, string member, Action<ILGenerator> body)
+    {
+        var method = new DynamicMethod("set_" + type.Name + "_" + member, typeof(void), new[] { typeof(object), typeof(float) }, typeof(PropertySetters).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        body(il);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FloatSetter>();
+    }
+
+    private static void Load(ILGenerator il, MemberInfo m)
+    {
+        if (m is FieldInfo f)
+        {
+            il.Emit(OpCodes.Ldfld, f);
+        }
+        else
+        {
+            il.Emit(OpCodes.Callvirt, ((PropertyInfo)m).GetMethod!);
+        }
+    }
+
+    private static void Store(ILGenerator il, MemberInfo m)
+    {
+        if (m is FieldInfo f)
+        {
+            il.Emit(OpCodes.Stfld, f);
+        }
+        else
+        {
+            il.Emit(OpCodes.Callvirt, ((PropertyInfo)m).SetMethod!);
+        }
     }
 
     private static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
 
-    private static MemberExpression Access(Expression target, MemberInfo m) =>
-        m is FieldInfo f ? Expression.Field(target, f) : Expression.Property(target, (PropertyInfo)m);
 }
