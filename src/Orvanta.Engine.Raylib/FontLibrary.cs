@@ -44,7 +44,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         foreach (var (file, bold) in Faces)
         {
-            var bytes = resources.LoadBytes(file);
+            var bytes = FontData.Open(resources, file);
             if (bytes == null)
             {
                 Log.Error($"Font file {file} is missing; characters it would draw show as boxes.");
@@ -53,10 +53,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
             try
             {
-                _faces.Add(new Face(file, bytes, FontFileInfo.Read(bytes), bold));
+                _faces.Add(new Face(file, bytes, FontFileInfo.Read(bytes.Span), bold));
             }
             catch (InvalidDataException e)
             {
+                bytes.Dispose();
                 Log.Error($"Font file {file} could not be read ({e.Message}); characters it would draw show as boxes.");
             }
         }
@@ -299,12 +300,13 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             }
 
             face.Atlases.Clear();
+            face.Bytes.Dispose();
         }
     }
 
     private sealed class Face
     {
-        public Face(string file, byte[] bytes, FontFileInfo info, bool bold)
+        public Face(string file, FontData bytes, FontFileInfo info, bool bold)
         {
             File = file;
             Bytes = bytes;
@@ -316,7 +318,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
         public string File { get; }
 
-        public byte[] Bytes { get; }
+        public FontData Bytes { get; }
 
         public FontFileInfo Info { get; }
 
@@ -369,12 +371,13 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
             // Load at the size whose em is `bucket` pixels: Raylib scales a face to its ascent+descent.
             var loadSize = (int)Math.Round(bucket * face.HeightEm);
-            Raylib_cs.GlyphInfo* glyphs;
-            fixed (byte* data = face.Bytes)
-            fixed (int* cps = codepoints)
+            var glyphs = (Raylib_cs.GlyphInfo*)face.Bytes.With((data, length) =>
             {
-                glyphs = Rl.LoadFontData(data, face.Bytes.Length, loadSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
-            }
+                fixed (int* cps = codepoints)
+                {
+                    return (nint)Rl.LoadFontData((byte*)data, length, loadSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+                }
+            });
 
             if (glyphs == null)
             {

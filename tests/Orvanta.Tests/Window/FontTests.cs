@@ -51,6 +51,51 @@ public sealed class FontTests
         Assert.True(cjk.Covers(0x5B89) && cjk.Covers(0x30A4) && cjk.Covers(0xC124)); // 安, イ, 설
     }
 
+    /// <summary>
+    /// Font files of the resource folder are mapped, not read onto the managed heap; a file that cannot be
+    /// mapped (empty) and resources that are not a folder are read whole. Either way the bytes are the file's.
+    /// </summary>
+    [Theory]
+    [InlineData("shipped", true)]
+    [InlineData("empty", false)]
+    [InlineData("not a folder", false)]
+    public void Font_bytes_are_mapped_from_the_resource_folder_or_else_read(string source, bool mapped)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orvanta-fontdata-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Fonts"));
+        try
+        {
+            var file = "Fonts/NotoSansThai-Regular.ttf";
+            var expected = source == "empty" ? Array.Empty<byte>() : File.ReadAllBytes(Path.Combine(ResourcesDir, file));
+            File.WriteAllBytes(Path.Combine(dir, file), expected);
+            var folder = new FolderResources(dir);
+            IResources resources = source == "not a folder" ? new Wrapped(folder) : folder;
+
+            using var data = FontData.Open(resources, file);
+
+            Assert.NotNull(data);
+            Assert.Equal(mapped, data.IsMapped);
+            Assert.True(data.Span.SequenceEqual(expected));
+            Assert.Equal(expected.Length, data.With((_, length) => length));
+            Assert.Null(FontData.Open(resources, "Fonts/None.ttf"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private sealed class Wrapped(IResources inner) : IResources
+    {
+        public string? LoadText(string path) => inner.LoadText(path);
+
+        public byte[]? LoadBytes(string path) => inner.LoadBytes(path);
+
+        public bool Exists(string path) => inner.Exists(path);
+
+        public IReadOnlyList<string> List(string folder) => inner.List(folder);
+    }
+
     [Theory]
     [InlineData(new byte[] { })]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0 })] // a PNG header
