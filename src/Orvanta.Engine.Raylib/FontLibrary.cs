@@ -427,33 +427,42 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             }
 
             var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(y + rowHeight + Pad));
-            var pixels = new byte[width * height * 4];
-            for (var i = 0; i < count; i++)
+            // Two bytes a texel, white and the glyph's coverage (drawn exactly as white RGBA would be: the
+            // tint gives the colour), in native memory freed as soon as the texture is made: half the
+            // software renderer's copy, and no megabyte arrays left on the managed heap by each rebuild.
+            var size = (nuint)width * (nuint)height * 2;
+            var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(size);
+            try
             {
-                var g = glyphs[i];
-                var (px, py) = places[i];
-                var data = (byte*)g.Image.Data;
-                if (data != null)
+                for (var i = 0; i < count; i++)
                 {
-                    for (var row = 0; row < g.Image.Height; row++)
+                    var g = glyphs[i];
+                    var (px, py) = places[i];
+                    var data = (byte*)g.Image.Data;
+                    if (data != null)
                     {
-                        for (var col = 0; col < g.Image.Width; col++)
+                        for (var row = 0; row < g.Image.Height; row++)
                         {
-                            var o = ((py + row) * width + px + col) * 4;
-                            pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
-                            pixels[o + 3] = data[row * g.Image.Width + col];
+                            var o = pixels + ((nuint)((py + row) * width + px) * 2);
+                            var coverage = data + (row * g.Image.Width);
+                            for (var col = 0; col < g.Image.Width; col++)
+                            {
+                                o[col * 2] = 255;
+                                o[(col * 2) + 1] = coverage[col];
+                            }
                         }
                     }
+
+                    Index[g.Value] = Glyphs.Count;
+                    Glyphs.Add(new AtlasGlyph(px, py, data == null ? 0 : g.Image.Width, data == null ? 0 : g.Image.Height, g.OffsetX, g.OffsetY, g.AdvanceX));
                 }
 
-                Index[g.Value] = Glyphs.Count;
-                Glyphs.Add(new AtlasGlyph(px, py, data == null ? 0 : g.Image.Width, data == null ? 0 : g.Image.Height, g.OffsetX, g.OffsetY, g.AdvanceX));
-            }
-
-            fixed (byte* p = pixels)
-            {
-                var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha };
                 Texture = Rl.LoadTextureFromImage(image);
+            }
+            finally
+            {
+                System.Runtime.InteropServices.NativeMemory.Free(pixels);
             }
 
             Rl.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Bilinear);
