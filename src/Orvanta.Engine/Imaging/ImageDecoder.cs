@@ -63,6 +63,23 @@ public static class ImageDecoder
     }
 
     /// <summary>
+    /// The picture halved <paramref name="level"/> times (see <see cref="PictureLevels"/>), into unmanaged
+    /// memory the caller frees; <paramref name="width"/> and <paramref name="height"/> are the file's. The
+    /// common PNG is decoded row by row into the reduced picture (<see cref="PngStream"/>), never holding
+    /// it at full size; any other file is decoded whole and then reduced, with the same result.
+    /// </summary>
+    public static NativePixels DecodeNative(byte[] data, int level, out int width, out int height)
+    {
+        if (PngStream.TryDecode(data, level, out width, out height) is { } streamed)
+        {
+            return streamed;
+        }
+
+        var whole = DecodeNative(data, out width, out height);
+        return PictureLevels.Reduce(whole, width, height, level);
+    }
+
+    /// <summary>
     /// As <see cref="Decode"/>, into unmanaged memory the caller frees (see <see cref="NativePixels"/>): the
     /// streaming path, which hands the pixels to the graphics card and drops them at once.
     /// </summary>
@@ -70,11 +87,7 @@ public static class ImageDecoder
     {
         ArgumentNullException.ThrowIfNull(data);
         (width, height) = ReadSize(data);
-        var compressed = Sniff(data) == ImageFormat.Png ? ImageDataBytes(data) : data.Length;
-        if ((long)width * height > Math.Max(1024L, compressed * (long)MaxPixelsPerByte))
-        {
-            throw new InvalidDataException($"Picture data is cut short: {compressed} bytes cannot hold {width}x{height} pixels.");
-        }
+        CheckDataHolds(data, width, height);
 
         byte* pixels;
         int w, h, components;
@@ -110,6 +123,16 @@ public static class ImageDecoder
     /// Bytes of image data (IDAT chunks) in a PNG file. Also checks that every chunk up to the end chunk
     /// lies inside the file: the library sizes its buffers by the lengths chunks claim.
     /// </summary>
+    /// <summary>Refuses a file whose image data is too short to hold <paramref name="width"/> × <paramref name="height"/> pixels (a cut-off download or copy).</summary>
+    internal static void CheckDataHolds(ReadOnlySpan<byte> data, int width, int height)
+    {
+        var compressed = Sniff(data) == ImageFormat.Png ? ImageDataBytes(data) : data.Length;
+        if ((long)width * height > Math.Max(1024L, compressed * (long)MaxPixelsPerByte))
+        {
+            throw new InvalidDataException($"Picture data is cut short: {compressed} bytes cannot hold {width}x{height} pixels.");
+        }
+    }
+
     private static long ImageDataBytes(ReadOnlySpan<byte> data)
     {
         long total = 0;

@@ -71,45 +71,52 @@ public static class PictureLevels
         {
             var y0 = oy * 2;
             var y1 = Math.Min(y0 + 1, height - 1);
-            var r0 = src.Slice(y0 * row, row);
-            var r1 = src.Slice(y1 * row, row);
-            var rows = y1 == y0 ? 1 : 2;
-            var o = oy * ow * 4;
-            for (var ox = 0; ox < ow; ox++, o += 4)
-            {
-                var x0 = ox * 8;
-                var x1 = Math.Min(ox * 2 + 1, width - 1) * 4;
-                var count = (x1 == x0 ? 1 : 2) * rows;
-                uint a = 0, r = 0, g = 0, b = 0;
-                Add(r0, x0, ref a, ref r, ref g, ref b);
-                if (x1 != x0)
-                {
-                    Add(r0, x1, ref a, ref r, ref g, ref b);
-                }
-
-                if (rows == 2)
-                {
-                    Add(r1, x0, ref a, ref r, ref g, ref b);
-                    if (x1 != x0)
-                    {
-                        Add(r1, x1, ref a, ref r, ref g, ref b);
-                    }
-                }
-
-                if (a == 0)
-                {
-                    dst[o] = dst[o + 1] = dst[o + 2] = dst[o + 3] = 0;
-                    continue;
-                }
-
-                dst[o] = (byte)((r + (a >> 1)) / a);
-                dst[o + 1] = (byte)((g + (a >> 1)) / a);
-                dst[o + 2] = (byte)((b + (a >> 1)) / a);
-                dst[o + 3] = (byte)((a + ((uint)count >> 1)) / (uint)count);
-            }
+            HalveRows(src.Slice(y0 * row, row), src.Slice(y1 * row, row), y1 == y0 ? 1 : 2, width, dst.Slice(oy * ow * 4, ow * 4));
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// One output row of a halving: from source rows <paramref name="r0"/> and <paramref name="r1"/> (the
+    /// same row, with <paramref name="rows"/> 1, for an odd picture's last) of <paramref name="width"/> pixels.
+    /// </summary>
+    public static void HalveRows(ReadOnlySpan<byte> r0, ReadOnlySpan<byte> r1, int rows, int width, Span<byte> dst)
+    {
+        var ow = Side(width, 1);
+        var o = 0;
+        for (var ox = 0; ox < ow; ox++, o += 4)
+        {
+            var x0 = ox * 8;
+            var x1 = Math.Min(ox * 2 + 1, width - 1) * 4;
+            var count = (x1 == x0 ? 1 : 2) * rows;
+            uint a = 0, r = 0, g = 0, b = 0;
+            Add(r0, x0, ref a, ref r, ref g, ref b);
+            if (x1 != x0)
+            {
+                Add(r0, x1, ref a, ref r, ref g, ref b);
+            }
+
+            if (rows == 2)
+            {
+                Add(r1, x0, ref a, ref r, ref g, ref b);
+                if (x1 != x0)
+                {
+                    Add(r1, x1, ref a, ref r, ref g, ref b);
+                }
+            }
+
+            if (a == 0)
+            {
+                dst[o] = dst[o + 1] = dst[o + 2] = dst[o + 3] = 0;
+                continue;
+            }
+
+            dst[o] = (byte)((r + (a >> 1)) / a);
+            dst[o + 1] = (byte)((g + (a >> 1)) / a);
+            dst[o + 2] = (byte)((b + (a >> 1)) / a);
+            dst[o + 3] = (byte)((a + ((uint)count >> 1)) / (uint)count);
+        }
     }
 
     private static void Add(ReadOnlySpan<byte> row, int i, ref uint a, ref uint r, ref uint g, ref uint b)

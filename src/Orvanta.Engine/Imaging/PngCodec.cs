@@ -265,21 +265,7 @@ public static class PngCodec
         {
             var filter = raw[offset];
             var row = offset + 1;
-            for (var i = 0; i < rowBytes; i++)
-            {
-                int left = i >= bpp ? raw[row + i - bpp] : 0;
-                int up = prevRow >= 0 ? raw[prevRow + i] : 0;
-                int upLeft = prevRow >= 0 && i >= bpp ? raw[prevRow + i - bpp] : 0;
-                raw[row + i] = filter switch
-                {
-                    0 => raw[row + i],
-                    1 => (byte)(raw[row + i] + left),
-                    2 => (byte)(raw[row + i] + up),
-                    3 => (byte)(raw[row + i] + ((left + up) >> 1)),
-                    4 => (byte)(raw[row + i] + Paeth(left, up, upLeft)),
-                    _ => throw new InvalidDataException($"PNG row uses unknown filter {filter}."),
-                };
-            }
+            UnfilterRow(filter, raw.AsSpan(row, rowBytes), prevRow >= 0 ? raw.AsSpan(prevRow, rowBytes) : ReadOnlySpan<byte>.Empty, bpp);
 
             for (var x = 0; x < width; x++)
             {
@@ -291,6 +277,58 @@ public static class PngCodec
         }
 
         return offset;
+    }
+
+    /// <summary>
+    /// Reverses one row's filter in place: <paramref name="prev"/> is the row above, already unfiltered
+    /// (empty for the first row, read as zeros); <paramref name="bpp"/> the bytes of one pixel.
+    /// </summary>
+    internal static void UnfilterRow(byte filter, Span<byte> row, ReadOnlySpan<byte> prev, int bpp)
+    {
+        var first = prev.IsEmpty;
+        switch (filter)
+        {
+            case 0:
+                return;
+            case 1:
+                for (var i = bpp; i < row.Length; i++)
+                {
+                    row[i] += row[i - bpp];
+                }
+
+                return;
+            case 2:
+                if (!first)
+                {
+                    for (var i = 0; i < row.Length; i++)
+                    {
+                        row[i] += prev[i];
+                    }
+                }
+
+                return;
+            case 3:
+                for (var i = 0; i < row.Length; i++)
+                {
+                    int left = i >= bpp ? row[i - bpp] : 0;
+                    int up = first ? 0 : prev[i];
+                    row[i] += (byte)((left + up) >> 1);
+                }
+
+                return;
+            case 4:
+                for (var i = 0; i < row.Length; i++)
+                {
+                    int left = i >= bpp ? row[i - bpp] : 0;
+                    int up = first ? 0 : prev[i];
+                    int upLeft = !first && i >= bpp ? prev[i - bpp] : 0;
+                    row[i] += (byte)Paeth(left, up, upLeft);
+                }
+
+                return;
+            default:
+                throw new InvalidDataException($"PNG row uses unknown filter {filter}.");
+        }
     }
 
     private static int Paeth(int a, int b, int c)

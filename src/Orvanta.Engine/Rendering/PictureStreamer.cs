@@ -496,8 +496,9 @@ public sealed class PictureStreamer
 
         /// <summary>
         /// Bytes a decode of a <paramref name="width"/> × <paramref name="height"/> file at <paramref name="level"/>
-        /// needs: while it runs it holds the file's full size twice (the inflated rows and the picture),
-        /// whatever level it then keeps, and then the result (RGBA and alpha plane).
+        /// may need: a file the general decoder reads holds its full size twice while it runs (the inflated
+        /// rows and the picture), whatever level it then keeps, and then the result (RGBA and alpha plane).
+        /// The common PNG, read row by row, needs only the result; the limit stays counted for the worst.
         /// </summary>
         public static long CostOf(int width, int height, int level) =>
             ((long)width * height * 8) + ((long)PictureLevels.Side(width, level) * PictureLevels.Side(height, level) * 5);
@@ -533,14 +534,13 @@ public sealed class PictureStreamer
             try
             {
                 var bytes = _bytes() ?? throw new InvalidDataException("the file is missing");
-                var rgba = ImageDecoder.DecodeNative(bytes, out var w, out var h);
+                var rgba = ImageDecoder.DecodeNative(bytes, Level, out var w, out var h);
                 if (w != _width || h != _height)
                 {
                     rgba.Dispose();
                     throw new InvalidDataException($"it is {w}x{h} now, not {_width}x{_height}");
                 }
 
-                rgba = PictureLevels.Reduce(rgba, w, h, Level);
                 var alpha = new byte[PictureLevels.Side(w, Level) * PictureLevels.Side(h, Level)];
                 var px = rgba.Span;
                 for (int i = 0, j = 3; i < alpha.Length; i++, j += 4)
