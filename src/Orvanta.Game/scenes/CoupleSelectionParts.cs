@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -34,6 +35,16 @@ internal static class CoupleSelectionParts
 
     public static OpenDoll Build(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
     {
+        foreach (var _ in BuildInSteps(kit, canvas, controller, catalogue))
+        {
+        }
+
+        return controller.opendoll!;
+    }
+
+    /// <summary>As <see cref="Build"/>, yielding null between parts of a few milliseconds each.</summary>
+    public static IEnumerable BuildInSteps(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
+    {
         var panel = SceneKit.Fill(canvas, "PanelDollSelection");
         panel.SetActive(false); // wired completely before anything of it wakes
         // Opaque: the first city's street under a light veil, so nothing of the dressing screen shows through.
@@ -64,6 +75,7 @@ internal static class CoupleSelectionParts
 
         var ages = ReadAges(kit.World);
         var girlsList = BuildCarousel(kit, panel, open, "ScrollGirls", "Couples/ChooseGirl", "Sprites/UI/doll_card_girl.png", catalogue, "girl", ages);
+        yield return null;
         var boysList = BuildCarousel(kit, panel, open, "ScrollBoys", "Couples/ChooseBoy", "Sprites/UI/doll_card_boy.png", catalogue, "boy", ages);
         open.scroll_girls = girlsList;
         open.scroll_boys = boysList;
@@ -84,6 +96,7 @@ internal static class CoupleSelectionParts
         bar.SetActive(true);
         open.btn_back.SetActive(false);
 
+        yield return null;
         var podiums = BuildCoupleList(kit, panel, templates, open, catalogue);
         open.scroll_couples = podiums.SceneObject;
 
@@ -93,11 +106,15 @@ internal static class CoupleSelectionParts
         starter.icon_girl = open.icon_girl;
         starter.icon_boy = open.icon_boy;
 
+        yield return null;
         BuildPreview(kit, panel, open);
         var (awardsButton, awardsAnimator) = BuildAwardsButton(kit, panel);
+        yield return null;
         var cityGifts = BuildCityList(kit, panel, open, catalogue);
+        yield return null;
         open.dialog_delete_couple = BuildDeleteDialog(kit, panel);
         open.panelBGRewards = BuildAwardsList(kit, panel, awardsButton);
+        yield return null;
         open.bGRewardsGetShow = BuildRewardShow(kit, panel, awardsButton, awardsAnimator, cityGifts);
 
         open.dialog_delete_couple.SceneObject.SetActive(false);
@@ -107,7 +124,6 @@ internal static class CoupleSelectionParts
         controller.panelDollSelection = panel;
         controller.opendoll = open;
         panel.SetActive(true);
-        return open;
     }
 
     // --- the carousels ----------------------------------------------------------------------------
