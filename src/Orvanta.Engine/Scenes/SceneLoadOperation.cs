@@ -32,6 +32,9 @@ public sealed class SceneLoadOperation
     /// <summary>Its scene is built in parts in the background (<see cref="SceneDefinition.InSteps"/>).</summary>
     internal bool Stepped { get; init; }
 
+    /// <summary>Started by a change asked for at once: its parts fill each frame's <see cref="SceneManager.BuildBudget"/>.</summary>
+    internal bool Hurried { get; init; }
+
     /// <summary>Set when another scene came in first: the build stops and what it made is destroyed.</summary>
     internal bool Abandoned { get; set; }
 

@@ -36,19 +36,45 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _definitions.ContainsKey(name);
 
-    /// <summary>Replaces the current scene by <paramref name="name"/> at the end of this frame.</summary>
+    /// <summary>
+    /// When set, <see cref="Load"/> of a scene built in parts (<see cref="SceneDefinition.InSteps"/>) builds it
+    /// in the background, as many parts a frame as fit in this time, while the current scene stays on
+    /// screen; it replaces that scene at the end of the frame its last part is built in. Null (the default:
+    /// headless worlds and replayed runs, which must change scene in the same frame however fast the
+    /// machine is): <see cref="Load"/> builds at once at the end of this frame. <see cref="LoadAsync"/>,
+    /// which is not in a hurry, always builds one part a frame.
+    /// </summary>
+    public TimeSpan? BuildBudget { get; set; }
+
+    /// <summary>Replaces the current scene by <paramref name="name"/> at the end of this frame (see <see cref="BuildBudget"/>).</summary>
     public void Load(string name)
     {
-        RequireDefinition(name);
-        _pendingLoad = name;
+        var definition = RequireDefinition(name);
+        _pendingLoad = null;
         _pendingOperation = null;
+
+        // The last change asked for wins: a scene still being built in parts is dropped.
+        foreach (var other in _background.Where(o => o.Stepped).ToArray())
+        {
+            _background.Remove(other);
+            Abandon(other);
+        }
+
+        if (BuildBudget != null && definition.Steps != null)
+        {
+            StartBackground(name, definition, hurried: true);
+            return;
+        }
+
+        _pendingLoad = name;
     }
 
     /// <summary>Starts preparing <paramref name="name"/> in the background; see <see cref="SceneLoadOperation"/>.</summary>
-    public SceneLoadOperation LoadAsync(string name)
+    public SceneLoadOperation LoadAsync(string name) => StartBackground(name, RequireDefinition(name), hurried: false);
+
+    private SceneLoadOperation StartBackground(string name, SceneDefinition definition, bool hurried)
     {
-        var definition = RequireDefinition(name);
-        var op = new SceneLoadOperation(name) { Stepped = definition.Steps != null };
+        var op = new SceneLoadOperation(name) { Stepped = definition.Steps != null, Hurried = hurried };
         _background.Add(op);
         _world.Routines.StartDetached(PrepareRoutine(op, definition));
         return op;
@@ -133,9 +159,14 @@ public sealed class SceneManager
             var staged = Scene.Staged(op.SceneName);
             op.Staged = staged;
             var steps = definition.Steps(new SceneBuildContext(_world, staged)).GetEnumerator();
+            var frame = System.Diagnostics.Stopwatch.StartNew();
             while (!op.Abandoned && BuildStep(op.SceneName, staged, steps))
             {
-                yield return null;
+                if (!op.Hurried || BuildBudget is not { } budget || frame.Elapsed >= budget)
+                {
+                    yield return null;
+                    frame.Restart();
+                }
             }
         }
 

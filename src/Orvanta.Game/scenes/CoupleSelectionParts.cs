@@ -29,6 +29,16 @@ internal static class CoupleSelectionParts
 
     public const int BadgesPerEntry = 6;
 
+    /// <summary>
+    /// Pictures the selection shows as the screen opens that its build does not set (chosen as it wakes:
+    /// the cards' plates, the empty choices, the tabs), for the loader to decode before the first frame.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FirstViewPicturePaths = new[]
+    {
+        "Sprites/UI/doll_card_girl.png", "Sprites/UI/doll_card_boy.png", "Sprites/UI/select_icon_1.png",
+        "Sprites/UI/select_icon_2.png", "Sprites/UI/tab.png", "Sprites/UI/tab_selected.png", "Sprites/UI/avatar_frame.png",
+    };
+
     private static readonly Color Shade = new(0.2f, 0.1f, 0.25f, 0.55f);
     private static readonly Color Clear = new(1, 1, 1, 0);
     private static readonly Color LockedTint = new(0.55f, 0.55f, 0.6f, 1);

@@ -33,10 +33,11 @@ public static class GameDressUpSceneBuilder
     public const int PortraitHeight = 640;
 
     /// <summary>
-    /// Pictures decoded per frame while the scene loads in the background: two keep the loader near its
-    /// frame rate.
+    /// Main-thread time a frame gives to asking for the first view's pictures while the scene loads in
+    /// the background (each costs at most its header; the decoding is the workers'), so a way back to the
+    /// screen from another one is not held up a frame per picture.
     /// </summary>
-    public const int PicturesPerFrame = 2;
+    public static readonly TimeSpan PrefetchPerFrame = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Frames the background load lets the catalogue's reading take before it waits for it.</summary>
     public const int ReadingFrames = 30;
@@ -69,12 +70,19 @@ public static class GameDressUpSceneBuilder
         var data = reading.Result;
         settings.PreparedCatalogue = data;
         var paths = data == null ? new List<string>() : FirstViewPicturePaths(data);
+        if (data != null && settings.CoupleSelection)
+        {
+            paths.AddRange(CoupleSelectionParts.FirstViewPicturePaths.Except(paths));
+        }
+
+        var spent = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < paths.Count; i++)
         {
             settings.Sprites.Prefetch(paths[i]);
-            if ((i + 1) % PicturesPerFrame == 0)
+            if (spent.Elapsed >= PrefetchPerFrame)
             {
                 yield return (i + 1) / (float)paths.Count;
+                spent.Restart();
             }
         }
     }
@@ -149,7 +157,9 @@ public static class GameDressUpSceneBuilder
 
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
+        yield return null;
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
+        yield return null;
         var equipFeedback = kit.Create("EquipFeedback").AddComponent<EquipFeedback>();
         equipFeedback.sfx = kit.Sfx;
         equipFeedback.clip = kit.Clip("Sounds/sfx_equip.wav");

@@ -164,4 +164,33 @@ public sealed class SteppedSceneBuildTests
         Assert.DoesNotContain("part 3", log);
         Assert.False(op.IsDone);
     }
+
+    [Fact]
+    public void With_a_build_budget_a_change_at_once_is_built_in_the_background_and_the_last_change_asked_for_wins()
+    {
+        var (host, log, _) = World();
+        using var __ = host;
+        host.World.Scenes.Register("Plain", ctx => ctx.CreateObject("plain-root"));
+        host.World.Scenes.BuildBudget = TimeSpan.Zero; // one part a frame, whatever the machine
+
+        host.World.Scenes.Load("New");
+        host.Step();
+        Assert.Equal("Old", host.World.Scenes.Active.Name); // still shown while the parts are built
+        Assert.True(host.StepUntil(() => host.World.Scenes.Active.Name == "New", 6));
+        Assert.Equal(new[] { "part 1", "part 2", "part 3", "destroyed old", "awake first", "awake second", "awake second-child", "awake late" }, log);
+
+        // A plain scene still changes at once; a change asked for while a build is under way replaces it.
+        log.Clear();
+        host.World.Scenes.Load("Old");
+        host.Step();
+        Assert.Equal("Old", host.World.Scenes.Active.Name);
+        host.World.Scenes.Load("New");
+        host.Step(2);
+        host.World.Scenes.Load("Plain");
+        host.Step();
+        host.Step(6);
+        Assert.Equal("Plain", host.World.Scenes.Active.Name);
+        Assert.DoesNotContain(log, l => l.StartsWith("awake first", StringComparison.Ordinal));
+        Assert.Null(host.World.FindObjectIncludingInactive("first"));
+    }
 }
