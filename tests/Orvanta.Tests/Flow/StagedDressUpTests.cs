@@ -12,16 +12,24 @@ using Orvanta.Platform;
 namespace Orvanta.Tests.Flow;
 
 /// <summary>
-/// The dress-up screen built behind the loader, a part a frame into a scene that wakes only at the change,
-/// is the same screen as one built at once in the frame of the change: every object, what is switched
-/// on, every picture and text shown.
+/// The dress-up screen built in parts in the background (behind the loader, or while the start menu stays
+/// up after play is pressed), into a scene that wakes only at the change, is the same screen as one built
+/// at once in the frame of the change: every object, what is switched on, every picture and text shown.
 /// </summary>
 [Collection(Orvanta.Tests.Support.PortraitFolderCollection.Name)]
 public sealed class StagedDressUpTests
 {
     private static readonly SpriteLoader Sprites = new(new FolderResources(Path.Combine(AppContext.BaseDirectory, "resources")));
 
-    private static string Screen(bool coupleSelection, bool behindTheLoader, out IReadOnlyList<string> errors)
+    public enum Way
+    {
+        AtOnce,
+        BehindTheLoader,
+        BackFromTheStartMenuAtOnce,
+        BackFromTheStartMenuInTheBackground,
+    }
+
+    private static string Screen(bool coupleSelection, Way way, out IReadOnlyList<string> errors)
     {
         var dir = Path.Combine(Path.GetTempPath(), "orvanta-staged-" + Guid.NewGuid().ToString("N"));
         ScreenshotStoragePermission.Reset();
@@ -35,9 +43,22 @@ public sealed class StagedDressUpTests
                 PicturesFolder = dir,
                 CoupleSelection = coupleSelection,
             });
-            host.World.Scenes.Load(behindTheLoader ? GameScenes.FirstScene : "GameDressUp");
+            host.World.Scenes.Load(way == Way.BehindTheLoader ? GameScenes.FirstScene : "GameDressUp");
             Assert.True(host.StepUntil(() => host.World.Scenes.Active.Name == "GameDressUp", 600));
             host.Step(3);
+            if (way is Way.BackFromTheStartMenuAtOnce or Way.BackFromTheStartMenuInTheBackground)
+            {
+                host.World.Scenes.Load("Start");
+                host.Step(3);
+                // One part a frame: the window gives the parts a few milliseconds a frame instead.
+                host.World.Scenes.BuildBudget = way == Way.BackFromTheStartMenuInTheBackground ? TimeSpan.Zero : null;
+                host.Click("BtnPlay");
+                host.Step();
+                Assert.Equal(way == Way.BackFromTheStartMenuAtOnce ? "GameDressUp" : "Start", host.World.Scenes.Active.Name);
+                Assert.True(host.StepUntil(() => host.World.Scenes.Active.Name == "GameDressUp", 600));
+                host.Step(3);
+            }
+
             errors = host.Logs.Lines(LogLevel.Error).ToList();
             var text = new StringBuilder();
             foreach (var root in host.World.Scenes.Active.Roots)
@@ -86,12 +107,13 @@ public sealed class StagedDressUpTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Built_behind_the_loader_it_is_the_screen_built_at_once(bool coupleSelection)
+    [InlineData(true, Way.AtOnce, Way.BehindTheLoader)]
+    [InlineData(false, Way.AtOnce, Way.BehindTheLoader)]
+    [InlineData(true, Way.BackFromTheStartMenuAtOnce, Way.BackFromTheStartMenuInTheBackground)]
+    public void Built_in_parts_in_the_background_it_is_the_screen_built_at_once(bool coupleSelection, Way reference, Way inParts)
     {
-        var atOnce = Screen(coupleSelection, behindTheLoader: false, out var atOnceErrors);
-        var staged = Screen(coupleSelection, behindTheLoader: true, out var stagedErrors);
+        var atOnce = Screen(coupleSelection, reference, out var atOnceErrors);
+        var staged = Screen(coupleSelection, inParts, out var stagedErrors);
 
         Assert.Empty(atOnceErrors);
         Assert.Empty(stagedErrors);
