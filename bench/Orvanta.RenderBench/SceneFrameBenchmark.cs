@@ -31,6 +31,7 @@ public static class SceneFrameBenchmark
         GameScenes.Register(world, new GameSceneSettings(sprites, path => host.Audio.LoadClip(world.Resources, path), data) { PicturesFolder = data });
         world.Scenes.Load(GameScenes.FirstScene);
         world.Step(0f);
+        world.Scenes.BuildBudget = Orvanta.Desktop.GameLauncher.SceneBuildBudget; // as the game runs
 
         var phases = new List<(string Name, List<double> Ms)>();
         var sw = new Stopwatch();
@@ -39,11 +40,15 @@ public static class SceneFrameBenchmark
         world.FrameEnded += () => { stepMs = sw.Elapsed.TotalMilliseconds - stepStart; drawStart = sw.Elapsed.TotalMilliseconds; };
         host.AfterDraw += _ => drawMs = sw.Elapsed.TotalMilliseconds - drawStart;
         var split = new List<string>();
+        var frameInPhase = 0;
+        var cameBackAfter = -1;
+        world.Scenes.SceneLoaded += _ => cameBackAfter = frameInPhase;
         void Frames(string phase, int count)
         {
             var times = new List<double>(count);
             for (var i = 0; i < count; i++)
             {
+                frameInPhase = i;
                 sw.Restart();
                 host.RunFrame();
                 times.Add(sw.Elapsed.TotalMilliseconds);
@@ -64,6 +69,7 @@ public static class SceneFrameBenchmark
         Frames("change to Start and its frames", StayFrames);
         world.Scenes.Load("GameDressUp");
         Frames("change back to GameDressUp and its frames", StayFrames);
+        Console.WriteLine($"scene frames: the way back came in {cameBackAfter} frames (at the end of frame {cameBackAfter}) after it was asked for");
 
         Console.WriteLine($"scene frames: every frame's whole cost, no frame cap ({LoaderFrames} loader frames, then {StayFrames} per step); goal: none over 33 ms, p99 under 20 ms");
         foreach (var (name, ms) in phases)

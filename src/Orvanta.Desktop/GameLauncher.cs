@@ -14,6 +14,9 @@ public static class GameLauncher
 {
     public const int FailureExitCode = 1;
 
+    /// <summary>Time a frame gives to building a scene in the background (the loader's own frames take about 4 ms).</summary>
+    public static readonly TimeSpan SceneBuildBudget = TimeSpan.FromMilliseconds(6);
+
     public static int Run(LaunchOptions options, Stopwatch sinceStart)
     {
         try
@@ -192,6 +195,14 @@ public static class GameLauncher
             // Build the first scene before the first frame is drawn, so that frame already shows it.
             frameStart.Restart();
             world.Step(0f);
+
+            // Later scenes built in parts are built while the one they replace stays on screen, a few
+            // milliseconds a frame, so no frame of a change stalls. Runs that save what they draw keep the
+            // change in the frame it is asked for, so they replay the same on any machine.
+            if (script == null && options.Screenshot == null)
+            {
+                world.Scenes.BuildBudget = SceneBuildBudget;
+            }
 
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, host.Renderer.Locate);
             if (runner != null)

@@ -80,6 +80,11 @@ public sealed class SceneObject
         }
 
         _activeSelf = value;
+        if (value && Parent == null)
+        {
+            Scene.NoteRootSwitchedOn(this);
+        }
+
         World.RefreshActiveState(this);
     }
 

@@ -5,6 +5,10 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
+    // While staged: roots in the order they would have woken had the scene been awake (made active, or
+    // switched on later), so the scene wakes in the order its builder meant.
+    private List<SceneObject>? _wakeOrder;
+
     internal Scene(string name, bool active)
     {
         Name = name;
@@ -18,7 +22,44 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    /// <summary>A scene built while another is shown: nothing of it wakes until it replaces that one.</summary>
+    internal static Scene Staged(string name) => new(name, false) { _wakeOrder = new List<SceneObject>() };
+
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        if (obj.ActiveSelf)
+        {
+            NoteRootSwitchedOn(obj);
+        }
+    }
+
+    /// <summary>A root of a staged scene was made or switched on: it wakes after those before it.</summary>
+    internal void NoteRootSwitchedOn(SceneObject root)
+    {
+        if (_wakeOrder == null)
+        {
+            return;
+        }
+
+        _wakeOrder.Remove(root);
+        _wakeOrder.Add(root);
+    }
+
+    /// <summary>Wakes a staged scene: its roots in the order they were switched on, then any others in order.</summary>
+    internal void Wake(World world)
+    {
+        IsActive = true;
+        var order = _wakeOrder ?? new List<SceneObject>();
+        _wakeOrder = null;
+        foreach (var root in order.Concat(_roots.ToArray()).ToArray())
+        {
+            if (!root.IsDestroyed && root.Scene == this && root.Parent == null)
+            {
+                world.RefreshActiveState(root);
+            }
+        }
+    }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

@@ -26,5 +26,17 @@ public sealed class SceneLoadOperation
     /// <summary>Raised on the main thread when the new scene has been built.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
+    /// <summary>The scene built in the background while the old one is shown, until it replaces it.</summary>
+    internal Scene? Staged { get; set; }
+
+    /// <summary>Its scene is built in parts in the background (<see cref="SceneDefinition.InSteps"/>).</summary>
+    internal bool Stepped { get; init; }
+
+    /// <summary>Started by a change asked for at once: its parts fill each frame's <see cref="SceneManager.BuildBudget"/>.</summary>
+    internal bool Hurried { get; init; }
+
+    /// <summary>Set when another scene came in first: the build stops and what it made is destroyed.</summary>
+    internal bool Abandoned { get; set; }
+
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

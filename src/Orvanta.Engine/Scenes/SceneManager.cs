@@ -36,19 +36,45 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _definitions.ContainsKey(name);
 
-    /// <summary>Replaces the current scene by <paramref name="name"/> at the end of this frame.</summary>
+    /// <summary>
+    /// When set, <see cref="Load"/> of a scene built in parts (<see cref="SceneDefinition.InSteps"/>) builds it
+    /// in the background, as many parts a frame as fit in this time, while the current scene stays on
+    /// screen; it replaces that scene at the end of the frame its last part is built in. Null (the default:
+    /// headless worlds and replayed runs, which must change scene in the same frame however fast the
+    /// machine is): <see cref="Load"/> builds at once at the end of this frame. <see cref="LoadAsync"/>,
+    /// which is not in a hurry, always builds one part a frame.
+    /// </summary>
+    public TimeSpan? BuildBudget { get; set; }
+
+    /// <summary>Replaces the current scene by <paramref name="name"/> at the end of this frame (see <see cref="BuildBudget"/>).</summary>
     public void Load(string name)
     {
-        RequireDefinition(name);
-        _pendingLoad = name;
+        var definition = RequireDefinition(name);
+        _pendingLoad = null;
         _pendingOperation = null;
+
+        // The last change asked for wins: a scene still being built in parts is dropped.
+        foreach (var other in _background.Where(o => o.Stepped).ToArray())
+        {
+            _background.Remove(other);
+            Abandon(other);
+        }
+
+        if (BuildBudget != null && definition.Steps != null)
+        {
+            StartBackground(name, definition, hurried: true);
+            return;
+        }
+
+        _pendingLoad = name;
     }
 
     /// <summary>Starts preparing <paramref name="name"/> in the background; see <see cref="SceneLoadOperation"/>.</summary>
-    public SceneLoadOperation LoadAsync(string name)
+    public SceneLoadOperation LoadAsync(string name) => StartBackground(name, RequireDefinition(name), hurried: false);
+
+    private SceneLoadOperation StartBackground(string name, SceneDefinition definition, bool hurried)
     {
-        var definition = RequireDefinition(name);
-        var op = new SceneLoadOperation(name);
+        var op = new SceneLoadOperation(name) { Stepped = definition.Steps != null, Hurried = hurried };
         _background.Add(op);
         _world.Routines.StartDetached(PrepareRoutine(op, definition));
         return op;
@@ -122,8 +148,104 @@ public sealed class SceneManager
             yield return null;
         }
 
+        if (op.Abandoned)
+        {
+            yield break;
+        }
+
+        if (definition.Steps != null)
+        {
+            // The builder's parts, one a frame, into a scene nothing of which wakes until the change.
+            var staged = Scene.Staged(op.SceneName);
+            op.Staged = staged;
+            var steps = definition.Steps(new SceneBuildContext(_world, staged)).GetEnumerator();
+            var frame = System.Diagnostics.Stopwatch.StartNew();
+            while (!op.Abandoned && BuildStep(op.SceneName, staged, steps))
+            {
+                if (!op.Hurried || BuildBudget is not { } budget || frame.Elapsed >= budget)
+                {
+                    yield return null;
+                    frame.Restart();
+                }
+            }
+        }
+
+        if (op.Abandoned)
+        {
+            yield break;
+        }
+
+        if (op.Staged is { } built)
+        {
+            // Its pictures decode on workers while the old scene is still shown, so its first frame
+            // does not wait for them.
+            foreach (var root in built.Roots)
+            {
+                FetchShownPictures(root);
+            }
+        }
+
         op.Progress = 0.9f;
         op.IsReady = true;
+    }
+
+    /// <summary>One part of a staged build; objects made without a parent go to the staged scene, and finds look there.</summary>
+    private bool BuildStep(string name, Scene staged, IEnumerator steps)
+    {
+        var shown = Active;
+        Active = staged;
+        try
+        {
+            return steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene {name} failed: {e}");
+            return false;
+        }
+        finally
+        {
+            Active = shown;
+        }
+    }
+
+    /// <summary>Asks for the pictures of what will show when <paramref name="obj"/>'s scene wakes.</summary>
+    private static void FetchShownPictures(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components)
+        {
+            var sprite = c switch
+            {
+                Rendering.SpriteRenderer { Enabled: true } r => r.sprite,
+                UI.Image { Enabled: true } i => i.sprite,
+                _ => null,
+            };
+            sprite?.Texture.TryGetPixels();
+        }
+
+        foreach (var child in obj.Children)
+        {
+            FetchShownPictures(child);
+        }
+    }
+
+    /// <summary>A background load that will never be let in: what it built goes.</summary>
+    private void Abandon(SceneLoadOperation op)
+    {
+        op.Abandoned = true;
+        if (op.Staged is { } staged)
+        {
+            op.Staged = null;
+            foreach (var root in staged.Roots.ToArray())
+            {
+                _world.DestroyNow(root);
+            }
+        }
     }
 
     /// <summary>End of frame: applies a pending replacement. Called by the world.</summary>
@@ -157,15 +279,40 @@ public sealed class SceneManager
             _world.DestroyNow(root);
         }
 
-        var scene = new Scene(name, true);
-        Active = scene;
-        try
+        // Staged scenes of other background loads were built for a screen that is now gone.
+        foreach (var other in _background.ToArray())
         {
-            _definitions[name].Build(new SceneBuildContext(_world, scene));
+            if (other.Stepped)
+            {
+                _background.Remove(other);
+                Abandon(other);
+            }
         }
-        catch (Exception e)
+
+        if (operation?.Staged is { } staged)
         {
-            Log.Error($"Building scene {name} failed: {e}");
+            operation.Staged = null;
+            Active = staged;
+            staged.Wake(_world);
+            // What waking chose to show is asked for all at once, so the workers decode it side by side
+            // before the first draw instead of one after another as the draw meets each picture.
+            foreach (var root in staged.Roots)
+            {
+                FetchShownPictures(root);
+            }
+        }
+        else
+        {
+            var scene = new Scene(name, true);
+            Active = scene;
+            try
+            {
+                _definitions[name].Build(new SceneBuildContext(_world, scene));
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Building scene {name} failed: {e}");
+            }
         }
 
         if (operation != null)
@@ -175,6 +322,6 @@ public sealed class SceneManager
             operation.RaiseCompleted();
         }
 
-        SceneLoaded?.Invoke(scene);
+        SceneLoaded?.Invoke(Active);
     }
 }

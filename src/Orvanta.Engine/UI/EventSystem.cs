@@ -42,7 +42,28 @@ public sealed class EventSystem : Component
     public override int ExecutionOrder => -10000;
 
     /// <summary>The working event system of <paramref name="world"/>, or null.</summary>
-    public static EventSystem? For(World world) => EnabledSystems.TryGetValue(world, out var list) && list.Count > 0 ? list[0] : null;
+    /// <remarks>
+    /// Only systems of the scene shown or of the kept objects count: while a scene is built in the
+    /// background, its builder asks as if the scene it replaces were already gone, as it is when built at once.
+    /// </remarks>
+    public static EventSystem? For(World world)
+    {
+        if (!EnabledSystems.TryGetValue(world, out var list))
+        {
+            return null;
+        }
+
+        foreach (var system in list)
+        {
+            var scene = system.SceneObject.Scene;
+            if (scene == world.Scenes.Active || scene == world.Scenes.Persistent)
+            {
+                return system;
+            }
+        }
+
+        return null;
+    }
 
     public int DragThresholdPixels => pixelDragThreshold >= 0 ? pixelDragThreshold : Math.Max(1, (int)MathF.Round(10f * World.Device.Dpi / 160f));
 

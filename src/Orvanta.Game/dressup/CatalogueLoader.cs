@@ -81,14 +81,32 @@ public sealed class CatalogueLoader
         Parse(json) is { } data ? LoadParsed(world, data, parent) : null;
 
     /// <summary>As <see cref="Load"/>, from a file already read with <see cref="Parse"/> (on a worker while a scene loads in the background).</summary>
-    public Catalogue? LoadParsed(World world, CatalogueData data, SceneObject? parent = null)
+    public Catalogue? LoadParsed(World world, CatalogueData data, SceneObject? parent = null) =>
+        LoadParsedInSteps(world, data, parent).Last();
+
+    /// <summary>
+    /// As <see cref="LoadParsed"/>, in parts small enough to share a frame with a loading screen: yields
+    /// null after each group; the last value is the catalogue, or null when it cannot be loaded.
+    /// </summary>
+    public IEnumerable<Catalogue?> LoadParsedInSteps(World world, CatalogueData data, SceneObject? parent = null)
     {
-        var catalogue = Build(world, data, parent);
-        if (catalogue.Girls.Count == 0 || catalogue.Boys.Count == 0)
+        Catalogue? catalogue = null;
+        foreach (var step in BuildInSteps(world, data, parent))
+        {
+            if (step == null)
+            {
+                yield return null;
+            }
+
+            catalogue = step;
+        }
+
+        if (catalogue!.Girls.Count == 0 || catalogue.Boys.Count == 0)
         {
             Log.Error($"Catalogue: dolls has no {(catalogue.Girls.Count == 0 ? "girl" : "boy")} doll, so no couple can be made; the catalogue was not loaded");
             world.Destroy(catalogue.Root);
-            return null;
+            yield return null;
+            yield break;
         }
 
         foreach (var item in catalogue.Items.Values)
@@ -96,10 +114,14 @@ public sealed class CatalogueLoader
             item.InitCheckedComponent();
         }
 
-        return catalogue;
+        yield return catalogue;
     }
 
-    public Catalogue Build(World world, CatalogueData data, SceneObject? parent = null)
+    public Catalogue Build(World world, CatalogueData data, SceneObject? parent = null) =>
+        BuildInSteps(world, data, parent).Last()!;
+
+    /// <summary>As <see cref="Build"/>, yielding null after each group; the last value is the catalogue.</summary>
+    public IEnumerable<Catalogue?> BuildInSteps(World world, CatalogueData data, SceneObject? parent = null)
     {
         var root = world.CreateObject("Catalogue", parent);
         root.SetActive(false);
@@ -109,7 +131,20 @@ public sealed class CatalogueLoader
         var wardrobes = new EquippableItemGroupList[data.wardrobes.Length];
         for (var w = 0; w < data.wardrobes.Length; w++)
         {
-            wardrobes[w] = BuildWardrobe(wardrobesObj, data.wardrobes[w], w, items);
+            var list = StartWardrobe(wardrobesObj, data.wardrobes[w], w);
+            var groups = new List<EquippableItemGroup>();
+            foreach (var groupRecord in data.wardrobes[w].groups)
+            {
+                if (BuildGroup(list.SceneObject, groupRecord, w, items) is { } group)
+                {
+                    groups.Add(group);
+                }
+
+                yield return null;
+            }
+
+            list.groups = groups.ToArray();
+            wardrobes[w] = list;
         }
 
         var dollsObj = root.CreateChild("Dolls");
@@ -143,7 +178,7 @@ public sealed class CatalogueLoader
             byGender[record.id] = BuildDoll(dollsObj, record, record.gender == "girl" ? GirlRoot : BoyRoot, items);
         }
 
-        return new Catalogue(root, data, wardrobes, items, girls, boys)
+        yield return new Catalogue(root, data, wardrobes, items, girls, boys)
         {
             ItemsEquippedByDefault = Resolve(data.itemsEquippedByDefault, items, "itemsEquippedByDefault"),
             SlotsThatCantBeEmpty = ParseSlots(data.slotsThatCantBeEmpty, "slotsThatCantBeEmpty"),
@@ -151,23 +186,12 @@ public sealed class CatalogueLoader
         };
     }
 
-    private EquippableItemGroupList BuildWardrobe(SceneObject parent, CatalogueData.Wardrobe record, int index, Dictionary<string, EquippableItem> items)
+    private EquippableItemGroupList StartWardrobe(SceneObject parent, CatalogueData.Wardrobe record, int index)
     {
         var obj = parent.CreateChild(record.name);
         obj.Transform.Position = index == 0 ? GirlRoot : BoyRoot;
         var list = obj.AddComponent<EquippableItemGroupList>();
         list.icon = Sprite(record.icon);
-        var groups = new List<EquippableItemGroup>();
-        foreach (var groupRecord in record.groups)
-        {
-            var group = BuildGroup(obj, groupRecord, index, items);
-            if (group != null)
-            {
-                groups.Add(group);
-            }
-        }
-
-        list.groups = groups.ToArray();
         return list;
     }
 

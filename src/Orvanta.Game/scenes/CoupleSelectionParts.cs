@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -28,11 +29,31 @@ internal static class CoupleSelectionParts
 
     public const int BadgesPerEntry = 6;
 
+    /// <summary>
+    /// Pictures the selection shows as the screen opens that its build does not set (chosen as it wakes:
+    /// the cards' plates, the empty choices, the tabs), for the loader to decode before the first frame.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FirstViewPicturePaths = new[]
+    {
+        "Sprites/UI/doll_card_girl.png", "Sprites/UI/doll_card_boy.png", "Sprites/UI/select_icon_1.png",
+        "Sprites/UI/select_icon_2.png", "Sprites/UI/tab.png", "Sprites/UI/tab_selected.png", "Sprites/UI/avatar_frame.png",
+    };
+
     private static readonly Color Shade = new(0.2f, 0.1f, 0.25f, 0.55f);
     private static readonly Color Clear = new(1, 1, 1, 0);
     private static readonly Color LockedTint = new(0.55f, 0.55f, 0.6f, 1);
 
     public static OpenDoll Build(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
+    {
+        foreach (var _ in BuildInSteps(kit, canvas, controller, catalogue))
+        {
+        }
+
+        return controller.opendoll!;
+    }
+
+    /// <summary>As <see cref="Build"/>, yielding null between parts of a few milliseconds each.</summary>
+    public static IEnumerable BuildInSteps(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
     {
         var panel = SceneKit.Fill(canvas, "PanelDollSelection");
         panel.SetActive(false); // wired completely before anything of it wakes
@@ -64,6 +85,7 @@ internal static class CoupleSelectionParts
 
         var ages = ReadAges(kit.World);
         var girlsList = BuildCarousel(kit, panel, open, "ScrollGirls", "Couples/ChooseGirl", "Sprites/UI/doll_card_girl.png", catalogue, "girl", ages);
+        yield return null;
         var boysList = BuildCarousel(kit, panel, open, "ScrollBoys", "Couples/ChooseBoy", "Sprites/UI/doll_card_boy.png", catalogue, "boy", ages);
         open.scroll_girls = girlsList;
         open.scroll_boys = boysList;
@@ -84,6 +106,7 @@ internal static class CoupleSelectionParts
         bar.SetActive(true);
         open.btn_back.SetActive(false);
 
+        yield return null;
         var podiums = BuildCoupleList(kit, panel, templates, open, catalogue);
         open.scroll_couples = podiums.SceneObject;
 
@@ -93,11 +116,15 @@ internal static class CoupleSelectionParts
         starter.icon_girl = open.icon_girl;
         starter.icon_boy = open.icon_boy;
 
+        yield return null;
         BuildPreview(kit, panel, open);
         var (awardsButton, awardsAnimator) = BuildAwardsButton(kit, panel);
+        yield return null;
         var cityGifts = BuildCityList(kit, panel, open, catalogue);
+        yield return null;
         open.dialog_delete_couple = BuildDeleteDialog(kit, panel);
         open.panelBGRewards = BuildAwardsList(kit, panel, awardsButton);
+        yield return null;
         open.bGRewardsGetShow = BuildRewardShow(kit, panel, awardsButton, awardsAnimator, cityGifts);
 
         open.dialog_delete_couple.SceneObject.SetActive(false);
@@ -107,7 +134,6 @@ internal static class CoupleSelectionParts
         controller.panelDollSelection = panel;
         controller.opendoll = open;
         panel.SetActive(true);
-        return open;
     }
 
     // --- the carousels ----------------------------------------------------------------------------

@@ -33,16 +33,21 @@ public static class GameDressUpSceneBuilder
     public const int PortraitHeight = 640;
 
     /// <summary>
-    /// Pictures decoded per frame while the scene loads in the background: two keep the loader near its
-    /// frame rate.
+    /// Main-thread time a frame gives to asking for the first view's pictures while the scene loads in
+    /// the background (each costs at most its header; the decoding is the workers'), so a way back to the
+    /// screen from another one is not held up a frame per picture.
     /// </summary>
-    public const int PicturesPerFrame = 2;
+    public static readonly TimeSpan PrefetchPerFrame = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Frames the background load lets the catalogue's reading take before it waits for it.</summary>
     public const int ReadingFrames = 30;
 
+    /// <summary>
+    /// Built in parts: behind the loader the parts run one a frame while its bar fills, so the frame of
+    /// the change only wakes the screen; loaded at once, the parts run together in that frame.
+    /// </summary>
     public static SceneDefinition Definition(GameSceneSettings settings) =>
-        new(ctx => Build(ctx, settings), () => Prepare(settings));
+        SceneDefinition.InSteps(ctx => BuildInSteps(ctx, settings), () => Prepare(settings));
 
     /// <summary>
     /// While the loader's bar fills: decodes the pictures the first frame of the screen shows (the
@@ -65,24 +70,44 @@ public static class GameDressUpSceneBuilder
         var data = reading.Result;
         settings.PreparedCatalogue = data;
         var paths = data == null ? new List<string>() : FirstViewPicturePaths(data);
+        if (data != null && settings.CoupleSelection)
+        {
+            paths.AddRange(CoupleSelectionParts.FirstViewPicturePaths.Except(paths));
+        }
+
+        var spent = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < paths.Count; i++)
         {
             settings.Sprites.Prefetch(paths[i]);
-            if ((i + 1) % PicturesPerFrame == 0)
+            if (spent.Elapsed >= PrefetchPerFrame)
             {
                 yield return (i + 1) / (float)paths.Count;
+                spent.Restart();
             }
         }
     }
 
     public static void Build(SceneBuildContext ctx, GameSceneSettings settings)
     {
+        foreach (var _ in BuildInSteps(ctx, settings))
+        {
+        }
+    }
+
+    /// <summary>The builder; it yields (null) between parts of a few milliseconds each.</summary>
+    public static IEnumerable BuildInSteps(SceneBuildContext ctx, GameSceneSettings settings)
+    {
         var kit = new SceneKit(ctx, settings);
         var world = ctx.World;
         DollImgLoading.persistentDataPath = settings.DataFolder;
 
         // The catalogue first: the controller reads the wardrobes when it wakes.
-        var catalogue = LoadCatalogue(kit, world, settings);
+        Catalogue? catalogue = null;
+        foreach (var step in LoadCatalogue(kit, world, settings))
+        {
+            catalogue = step;
+            yield return null;
+        }
 
         var camera = kit.Camera(new Color(0.93f, 0.96f, 1f));
         camera.orthographicSize = ViewSize;
@@ -122,33 +147,44 @@ public static class GameDressUpSceneBuilder
         BuildTabs(kit, safe, controller);
         BuildHistoryColumn(kit, safe, controller);
         BuildNewItemsStrip(kit, safe, controller);
+        yield return null;
         if (catalogue != null)
         {
             // Made before the controller wakes: it reads the star progress and the locks while it lays out the rows.
             DressUpRatingParts.Build(kit, canvasObject, controller, catalogue);
+            yield return null;
         }
 
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
         controller.popupScreenshot = BuildPhotoPopup(kit, canvasObject);
+        yield return null;
         controller.cashImageDoll = BuildPortraitCamera(kit, settings);
+        yield return null;
         var equipFeedback = kit.Create("EquipFeedback").AddComponent<EquipFeedback>();
         equipFeedback.sfx = kit.Sfx;
         equipFeedback.clip = kit.Clip("Sounds/sfx_equip.wav");
         equipFeedback.sparkle = kit.Sprite("Sprites/UI/sparkle.png");
+        yield return null;
         if (catalogue != null && settings.CoupleSelection)
         {
-            CoupleSelectionParts.Build(kit, canvasObject, controller, catalogue);
+            foreach (var step in CoupleSelectionParts.BuildInSteps(kit, canvasObject, controller, catalogue))
+            {
+                yield return step;
+            }
         }
 
+        yield return null;
         var starter = kit.Create("CoupleStarter").AddComponent<DressUpCoupleStarter>();
         starter.catalogue = catalogue;
         TutorialParts.Attach(kit, canvasObject);
+        yield return null;
 
         switchObject.SetActive(true);
         cameraObject.SetActive(true);
     }
 
-    private static Catalogue? LoadCatalogue(SceneKit kit, World world, GameSceneSettings settings)
+    /// <summary>Yields null between parts; the last value is the catalogue, or null when there is none.</summary>
+    private static IEnumerable<Catalogue?> LoadCatalogue(SceneKit kit, World world, GameSceneSettings settings)
     {
         // A picture that is missing or damaged shows as the loader's checker, so the hole is seen and named in the log.
         var loader = new CatalogueLoader(path => settings.Sprites.Load(path))
@@ -163,15 +199,26 @@ public static class GameDressUpSceneBuilder
                 marker.Enabled = false;
             },
         };
-        var prepared = settings.PreparedCatalogue;
+        var prepared = settings.PreparedCatalogue ?? CatalogueLoader.Parse(settings.CatalogueJson ?? world.Resources.LoadText(CatalogueLoader.ResourcePath));
         settings.PreparedCatalogue = null;
-        var catalogue = prepared != null
-            ? loader.LoadParsed(world, prepared)
-            : loader.Load(world, settings.CatalogueJson ?? world.Resources.LoadText(CatalogueLoader.ResourcePath));
+        Catalogue? catalogue = null;
+        if (prepared != null)
+        {
+            foreach (var step in loader.LoadParsedInSteps(world, prepared))
+            {
+                catalogue = step;
+                if (step == null)
+                {
+                    yield return null;
+                }
+            }
+        }
+
         if (catalogue == null)
         {
             Log.Error("GameDressUp: the catalogue cannot be read; there is nothing to dress");
-            return null;
+            yield return null;
+            yield break;
         }
 
         var musicClip = kit.Clip(DressingMusic);
@@ -194,6 +241,8 @@ public static class GameDressUpSceneBuilder
                         }
                     }
                 }
+
+                yield return null;
             }
         }
 
@@ -203,7 +252,7 @@ public static class GameDressUpSceneBuilder
             doll.SceneObject.AddComponent<DollBreath>().phase = catalogue.Boys.Values.Contains(doll) ? 0.5f : 0f;
         }
 
-        return catalogue;
+        yield return catalogue;
     }
 
     /// <summary>The half-height the view glides to for a group authored with <paramref name="authored"/>.</summary>
