@@ -7,7 +7,7 @@ using Orvanta.RenderBench;
 //   startup  — process start to the first presented frame; peak memory and frame times of a default run
 //   latency  — frames between a scripted click and the picture changing
 //   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
-//   scenes   — frame times of the loader, the change into the dress-up screen and a trip to the start menu
+//   scenes   — frame times of the loader, the change into the dress-up screen, trips to the start menu and the map
 //   memory   — peak memory: the bare window, the default run of 600 frames and a whole dressing run, side by side
 //   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn
 //   all      — all of these, then one table of the figures with their ratio to the bare loop (the default)
@@ -16,6 +16,13 @@ using Orvanta.RenderBench;
 //                couple list (not part of "all"); SHOTS: a folder for screenshots of every step of a few cycles
 var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
+if (what is "scenes")
+{
+    // The game replays the compile record of its last start (see StartupJitProfile); so does this figure,
+    // from its own record of its last run (the first run after a build has none, as the game's first start).
+    Orvanta.Desktop.StartupJitProfile.Start(AppContext.BaseDirectory, "renderbench-scenes.jitprofile");
+}
+
 if (what == BareWindow.Mode)
 {
     // The yardstick process of the start-up, memory and frame-time comparisons (not part of "all").

@@ -61,15 +61,24 @@ public static class SceneFrameBenchmark
             phases.Add((phase, times));
         }
 
+        // The window's first frame pays for the software renderer's first use of each drawing state (a
+        // bare window's first frame costs ~12 ms of it too); it is part of start-up and timed by that figure.
+        Frames("the window's first frame (start-up)", 1);
         // The loader hands over to "GameDressUp" on its own after its five-second bar.
-        Frames("loader and the change into GameDressUp", LoaderFrames);
+        Frames("loader and the change into GameDressUp", LoaderFrames - 1);
         var active = world.Scenes.Active.Name;
         Frames($"{active}, steady", StayFrames);
         world.Scenes.Load("Start");
         Frames("change to Start and its frames", StayFrames);
         world.Scenes.Load("GameDressUp");
         Frames("change back to GameDressUp and its frames", StayFrames);
-        Console.WriteLine($"scene frames: the way back came in {cameBackAfter} frames (at the end of frame {cameBackAfter}) after it was asked for");
+        var backFromStart = cameBackAfter;
+        world.Scenes.Load("AirMap");
+        Frames("change to AirMap and its frames", StayFrames);
+        var toMap = cameBackAfter;
+        world.Scenes.Load("GameDressUp");
+        Frames("change back to GameDressUp from the map", StayFrames);
+        Console.WriteLine($"scene frames: the changes came in at the end of frame {backFromStart} (back from Start), {toMap} (to the map), {cameBackAfter} (back from the map) after they were asked for");
 
         Console.WriteLine($"scene frames: every frame's whole cost, no frame cap ({LoaderFrames} loader frames, then {StayFrames} per step); goal: none over 33 ms, p99 under 20 ms");
         foreach (var (name, ms) in phases)

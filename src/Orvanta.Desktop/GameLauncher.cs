@@ -257,6 +257,11 @@ public static class GameLauncher
 
             var code = host.Run();
             world.Preferences.Commit();
+            if (!PortraitWrites.Settle())
+            {
+                Log.Warning("A couple portrait was still being written when the game stopped; the one before it stays.");
+            }
+
             using var self = Process.GetCurrentProcess();
             Log.Info($"Quit after {host.FramesDrawn} frames; peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB.");
             return code;

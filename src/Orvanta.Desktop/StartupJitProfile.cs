@@ -24,7 +24,8 @@ public static class StartupJitProfile
 
     /// <summary>Starts recording (and replaying the last record) when the folder takes the file; false otherwise.</summary>
     /// <param name="folder">The record's folder; by default <see cref="FolderVariable"/>'s, else the executable's.</param>
-    public static bool Start(string? folder = null)
+    /// <param name="fileName">The record's name (the render benchmark keeps one per figure).</param>
+    public static bool Start(string? folder = null, string fileName = FileName)
     {
         folder ??= Environment.GetEnvironmentVariable(FolderVariable) is { Length: > 0 } chosen ? chosen : AppContext.BaseDirectory;
         if (!CanWrite(folder))
@@ -33,13 +34,13 @@ public static class StartupJitProfile
         }
 
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName);
+        ProfileOptimization.StartProfile(fileName);
         return true;
     }
 
     private static bool CanWrite(string folder)
     {
-        var probe = Path.Combine(folder, FileName + "." + Environment.ProcessId + ".probe");
+        var probe = Path.Combine(folder, "jitprofile." + Environment.ProcessId + ".probe");
         try
         {
             using (File.Create(probe, 1, FileOptions.DeleteOnClose))

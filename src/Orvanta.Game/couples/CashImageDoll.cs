@@ -85,23 +85,15 @@ public class CashImageDoll : CheckedComponent
             return;
         }
 
-        var path = FilePath;
-        var temporary = path + ".part";
-        try
-        {
-            // Written beside and moved into place, so a game stopped mid-write keeps the previous portrait.
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(temporary, cashed.EncodeToPNG());
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("CashImageDoll: the portrait " + path + " could not be written (" + e.Message + ")");
-            TryDelete(temporary);
-        }
+        // Encoded and written on a worker, from a copy of the pixels taken now.
+        PortraitWrites.Write(FilePath, cashed.Width, cashed.Height, (byte[])cashed.Pixels.Clone());
     }
 
-    public void DeleteFromDevice() => TryDelete(FilePath);
+    public void DeleteFromDevice()
+    {
+        PortraitWrites.Settle(); // a write still in flight would bring the file back
+        TryDelete(FilePath);
+    }
 
     /// <summary>Makes <see cref="spr"/> from the whole of <see cref="cashed"/>, pivot at the centre, 100 pixels per unit.</summary>
     public void UnCash()

@@ -37,6 +37,7 @@ public class DollImgLoading : CheckedComponent
         }
 
         var path = CreateCoupleImagePath(entry.couple_id);
+        PortraitWrites.Settle(); // a portrait just taken is read as written
         if (!File.Exists(path))
         {
             ShowDefault();

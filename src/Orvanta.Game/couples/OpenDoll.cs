@@ -361,6 +361,7 @@ public class OpenDoll : CheckedComponent
 
             SaveManager.DeleteSave(entry.couple_id);
             var path = DollImgLoading.CreateCoupleImagePath(entry.couple_id);
+            PortraitWrites.Settle(); // a write still in flight would bring the file back
             try
             {
                 if (File.Exists(path))

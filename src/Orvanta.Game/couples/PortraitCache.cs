@@ -92,6 +92,7 @@ public class PortraitCache : CheckedComponent
 
     private Entry? EntryFor(string path)
     {
+        PortraitWrites.Settle(); // a portrait just taken is read as written, not the one before it
         (long, long) stamp;
         try
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Orvanta.Engine;
 using Orvanta.Engine.Animation;
@@ -22,7 +23,18 @@ public static class AirMapSceneBuilder
 
     private const float Medallion = 210;
 
+    /// <summary>Built in parts, so in the window the dressing screen stays up while the map is made (see <see cref="SceneManager.BuildBudget"/>).</summary>
+    public static SceneDefinition Definition(GameSceneSettings settings) => SceneDefinition.InSteps(ctx => BuildInSteps(ctx, settings));
+
     public static void Build(SceneBuildContext ctx, GameSceneSettings settings)
+    {
+        foreach (var _ in BuildInSteps(ctx, settings))
+        {
+        }
+    }
+
+    /// <summary>The builder; it yields (null) between parts of a few milliseconds each.</summary>
+    public static IEnumerable BuildInSteps(SceneBuildContext ctx, GameSceneSettings settings)
     {
         var kit = new SceneKit(ctx, settings);
         var content = JourneyContent.Cities(ctx.World);
@@ -56,6 +68,7 @@ public static class AirMapSceneBuilder
         slide.content = mapRect;
         slide.scroll = scrollRect;
 
+        yield return null;
         var glows = new List<SceneObject>();
         var open = new SceneObject?[content.cities.Count];
         foreach (var city in content.cities)
@@ -93,10 +106,17 @@ public static class AirMapSceneBuilder
             {
                 manager.btn_milan = button;
             }
+
+            if (index % 3 == 2)
+            {
+                yield return null;
+            }
         }
 
         manager.btn_cityes_lock = open;
+        yield return null;
         manager.panel_airmap = BuildFlight(kit, map, content);
+        yield return null;
 
         var pressa = kit.Picture(canvas, "PanelPressa", "Sprites/UI/panel_light.png", 140, 1750, 800, 150, new Border(72, 72, 72, 72)).SceneObject;
         SceneKit.Label(pressa, "Title", LocalizationManager.GetTranslation("Map/Title"), 40, 15, 720, 120, 60);

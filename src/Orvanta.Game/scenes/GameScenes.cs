@@ -17,7 +17,7 @@ public static class GameScenes
         world.Scenes.Register(PreloaderSceneBuilder.SceneName, ctx => PreloaderSceneBuilder.Build(ctx, settings));
         world.Scenes.Register(StartSceneBuilder.SceneName, ctx => StartSceneBuilder.Build(ctx, settings));
         world.Scenes.Register(GameDressUpSceneBuilder.SceneName, GameDressUpSceneBuilder.Definition(settings));
-        world.Scenes.Register(AirMapSceneBuilder.SceneName, ctx => AirMapSceneBuilder.Build(ctx, settings));
+        world.Scenes.Register(AirMapSceneBuilder.SceneName, AirMapSceneBuilder.Definition(settings));
         world.Scenes.Register(PodiumSceneBuilder.SceneName, PodiumSceneBuilder.Definition(settings));
         world.Scenes.Register(PersonalAreaSceneBuilder.SceneName, ctx => PersonalAreaSceneBuilder.Build(ctx, settings));
     }

@@ -114,6 +114,7 @@ internal sealed class CoupleSelectionWorld : IDisposable
         DollImgLoading.persistentDataPath = _previousDataPath;
         GameDressUp.Instance = null;
         Host.Dispose();
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);

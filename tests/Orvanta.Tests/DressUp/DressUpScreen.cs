@@ -98,6 +98,7 @@ internal sealed class DressUpScreen : IDisposable
     {
         RestoringDollState.Inst.ClearTempSave();
         Host.Dispose();
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -34,6 +34,7 @@ public sealed class GameDressUpTests
 
         var portrait = DollImgLoading.CreateCoupleImagePath(1);
         Assert.Equal(Path.Combine(screen.DataFolder, "DollImage_1"), portrait);
+        Assert.True(PortraitWrites.Settle()); // written on a worker
         var picture = PngCodec.Decode(File.ReadAllBytes(portrait));
         Assert.Equal((GameDressUpSceneBuilder.PortraitWidth, GameDressUpSceneBuilder.PortraitHeight), (picture.Width, picture.Height));
         Assert.Equal(0, Prefs.new_couple_pressed);

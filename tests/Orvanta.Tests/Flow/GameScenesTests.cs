@@ -37,6 +37,7 @@ public sealed class GameScenesTests : IDisposable
     {
         MyAudioSettings.Unload();
         _host.Dispose();
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -71,6 +71,7 @@ public sealed class StagedDressUpTests
         finally
         {
             MyAudioSettings.Unload();
+            PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
             if (Directory.Exists(dir))
             {
                 Directory.Delete(dir, recursive: true);

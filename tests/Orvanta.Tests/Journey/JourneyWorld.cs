@@ -54,6 +54,7 @@ internal sealed class JourneyWorld : IDisposable
         RaitingManager.index_city = 0;
         MyAudioSettings.Unload();
         Host.Dispose();
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -121,6 +121,7 @@ internal sealed class RatingScene : IDisposable
             Host.Dispose();
         }
 
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -24,6 +24,7 @@ public sealed class SimpleTutorTests : IDisposable
     {
         TutorialStart.Register(null);
         _host.Dispose();
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -51,6 +51,7 @@ public sealed class ScreenshotTests : IDisposable
         ScreenshotStoragePermission.Reset();
         MyAudioSettings.Unload();
         _ui.Dispose();
+        PortraitWrites.Settle(); // portraits are written on a worker: none may land in a folder being deleted
         if (Directory.Exists(_pictures))
         {
             Directory.Delete(_pictures, recursive: true);
