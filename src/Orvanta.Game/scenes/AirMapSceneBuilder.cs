@@ -26,13 +26,6 @@ public static class AirMapSceneBuilder
     /// <summary>Built in parts, so in the window the dressing screen stays up while the map is made (see <see cref="SceneManager.BuildBudget"/>).</summary>
     public static SceneDefinition Definition(GameSceneSettings settings) => SceneDefinition.InSteps(ctx => BuildInSteps(ctx, settings));
 
-    public static void Build(SceneBuildContext ctx, GameSceneSettings settings)
-    {
-        foreach (var _ in BuildInSteps(ctx, settings))
-        {
-        }
-    }
-
     /// <summary>The builder; it yields (null) between parts of a few milliseconds each.</summary>
     public static IEnumerable BuildInSteps(SceneBuildContext ctx, GameSceneSettings settings)
     {

@@ -87,13 +87,6 @@ public static class GameDressUpSceneBuilder
         }
     }
 
-    public static void Build(SceneBuildContext ctx, GameSceneSettings settings)
-    {
-        foreach (var _ in BuildInSteps(ctx, settings))
-        {
-        }
-    }
-
     /// <summary>The builder; it yields (null) between parts of a few milliseconds each.</summary>
     public static IEnumerable BuildInSteps(SceneBuildContext ctx, GameSceneSettings settings)
     {
