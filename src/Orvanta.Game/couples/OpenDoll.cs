@@ -409,7 +409,7 @@ public class OpenDoll : CheckedComponent
                 var level = store.GetInt("global_city_count", 0);
                 bGRewardsGetShow?.ShowNewBGReward(level);
                 panelBGRewards?.ShowNewBGReward(level);
-                store.SetInt("global_city_count", level + 1);
+                RaitingManager.AddOne(store, "global_city_count");
             }
             else
             {
@@ -456,7 +456,11 @@ public class OpenDoll : CheckedComponent
     /// <summary>Marks the earned rewards and lifts the locks of the cities 1 to <paramref name="level"/>.</summary>
     private void ShowOpenCities(int level)
     {
-        for (var i = 1; i <= level; i++)
+        // Past the last city and reward there is nothing left to open; a level edited into the save
+        // must not walk the loop up to the top of the integers (where it would also wrap round).
+        var last = Math.Max(lock_cityes.Length, (bGRewardsGetShow?.rewards.Count ?? 0) + 2);
+        last = Math.Max(last, panelBGRewards?.rewards.Length ?? 0);
+        for (var i = 1; i <= Math.Min(level, last); i++)
         {
             panelBGRewards?.RewardAlreadyOpen(i - 1);
             bGRewardsGetShow?.OpenReward(i - 2);

@@ -152,6 +152,28 @@ public sealed class CoupleSelectionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)] // a fresh visit that counts its step
+    [InlineData(1)]
+    public void A_city_level_edited_to_the_largest_number_opens_every_city_at_once(int breakCity)
+    {
+        // A hand-edited save: the loop over the earned levels once ran to the top of the integers.
+        Store.SetInt("break_city_", breakCity);
+        Store.SetInt("citycont", 5);
+        Store.SetInt("global_city_count", int.MaxValue);
+        Couples(Store, (0, 1));
+        _w.Enter();
+        _w.Click("Press");
+
+        Assert.Empty(_w.Host.Logs.Lines(LogLevel.Error));
+        for (var i = 1; i <= 5; i++)
+        {
+            Assert.False(_w.Shown("LockCity" + i), "city " + i + " is open");
+        }
+
+        Assert.Equal(int.MaxValue, Store.GetInt("global_city_count", 0));
+    }
+
+    [Theory]
     // global_city_count, citycont, city tapped → the message shown ("" = the far-city text)
     [InlineData(2, 4, 3, "Good ratings still needed to open this city: 2")]
     [InlineData(2, 0, 3, "Good ratings still needed to open this city: 6")]
