@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using LumoSubmodules.LumoCommon.AdsService;
 using Orvanta.Engine.Raylib;
 
 namespace Orvanta.Desktop;
@@ -14,7 +16,22 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, settings and the log (default: the XDG data folder).", HelpName = "DIR" };
         var dev = new Option<bool>("--dev") { Description = "Behave as a development build (debug tools reachable)." };
         var demo = new Option<bool>("--demo") { Description = "Open the engine's demonstration scene instead of the game (with --dev: and the ads panel)." };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit with code 0.", HelpName = "N" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run N frames, then quit with code 0.",
+            HelpName = "N",
+            // Our own words instead of the parser's, which name the .NET type ("System.Nullable`1[System.Int32]").
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
+                {
+                    return n;
+                }
+
+                r.AddError($"--frames takes a whole number of frames, 1 or more ('{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}' is not one).");
+                return null;
+            },
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the window as a PNG file after the last frame.", HelpName = "FILE" };
         var script = new Option<string?>("--script") { Description = "Play an input script (wait, click, tap, drag, key, screenshot), then quit.", HelpName = "FILE" };
         var adSimulation = new Option<string?>("--ad-simulation") { Description = "Settings of the simulated ad networks and consent laid over the shipped ones (make a network fail, say).", HelpName = "FILE" };
@@ -23,12 +40,24 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Open this game scene instead of the loader (for automated runs).", HelpName = "NAME" };
         var safeArea = new Option<string?>("--safe-area") { Description = "Simulate a notch and bars: insets top,bottom[,left,right] in reference pixels.", HelpName = "T,B[,L,R]" };
 
-        frames.Validators.Add(r =>
+        // An option written with an empty value ("--data-dir $UNSET") is a mistake, not a request for the
+        // default: an empty data folder would quietly be the player's own.
+        foreach (var named in new[] { dataDir, screenshot, script, adSimulation, priorityHost, frameTimes, scene })
         {
-            // Only judge numbers here: a word is reported by the parser itself.
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1)
+            named.Validators.Add(r =>
             {
-                r.AddError("--frames must be 1 or more.");
+                if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                {
+                    r.AddError($"{named.Name} needs a value.");
+                }
+            });
+        }
+
+        priorityHost.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !string.IsNullOrWhiteSpace(r.Tokens[0].Value) && !RemotePriorityUriProvider.TryParseHost(r.Tokens[0].Value, out _))
+            {
+                r.AddError($"--priority-host takes a host name, host:port, or an http:// or https:// address without a path ('{r.Tokens[0].Value}' is not one).");
             }
         });
         safeArea.Validators.Add(r =>

@@ -264,7 +264,8 @@ public static class GameLauncher
 
             using var self = Process.GetCurrentProcess();
             Log.Info($"Quit after {host.FramesDrawn} frames; peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB.");
-            return code;
+            // A run asked for pictures is only done when it has them: whoever checks them next must not find a success without the file.
+            return code == 0 && host.ScreenshotsFailed > 0 ? FailureExitCode : code;
         }
     }
 

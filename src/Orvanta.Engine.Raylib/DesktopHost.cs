@@ -122,6 +122,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Saves the window as a PNG file at the end of the current frame's drawing.</summary>
     public void SaveScreenshotAfterThisFrame(string path) => _pendingShots.Add(path);
 
+    /// <summary>How many of the screenshots asked for could not be written (each one logged with its reason).</summary>
+    public int ScreenshotsFailed { get; private set; }
+
     /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called; returns the exit code.</summary>
     public int Run()
     {
@@ -363,6 +366,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            ScreenshotsFailed++;
             Log.Error($"Screenshot {path} could not be written: {e.Message}");
         }
     }

@@ -37,6 +37,29 @@ public static class RemotePriorityUriProvider
             return false;
         }
 
+        if (!TryParseHost(host, out var endpoint))
+        {
+            Log.Error($"RemotePriority - '{host}' is not a host address; keeping {EndpointHost}");
+            return false;
+        }
+
+        EndpointHost = endpoint;
+        return true;
+    }
+
+    /// <summary>
+    /// The endpoint host <paramref name="host"/> stands for (scheme, host and optional port), or false when it
+    /// is no host address: empty, another scheme, a path, a query, user information or a fragment.
+    /// The command line checks its value with this before the game starts.
+    /// </summary>
+    public static bool TryParseHost(string? host, out string endpoint)
+    {
+        endpoint = "";
+        if (string.IsNullOrWhiteSpace(host))
+        {
+            return false;
+        }
+
         var text = host.Trim();
         if (!text.Contains("://", StringComparison.Ordinal))
         {
@@ -47,11 +70,10 @@ public static class RemotePriorityUriProvider
             || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
             || uri.PathAndQuery != "/" || !string.IsNullOrEmpty(uri.UserInfo) || uri.Fragment.Length > 0)
         {
-            Log.Error($"RemotePriority - '{host}' is not a host address; keeping {EndpointHost}");
             return false;
         }
 
-        EndpointHost = uri.GetLeftPart(UriPartial.Authority);
+        endpoint = uri.GetLeftPart(UriPartial.Authority);
         return true;
     }
 

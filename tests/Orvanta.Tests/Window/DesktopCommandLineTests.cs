@@ -31,6 +31,43 @@ public sealed class DesktopCommandLineTests
         Assert.Contains("--script", err);
     }
 
+    [Theory]
+    [InlineData("--frames takes a whole number of frames, 1 or more ('many' is not one).", "--frames", "many")]
+    [InlineData("--frames takes a whole number of frames, 1 or more ('99999999999' is not one).", "--frames", "99999999999")]
+    [InlineData("--frames takes a whole number of frames, 1 or more ('-3' is not one).", "--frames", "-3")]
+    [InlineData("--data-dir needs a value.", "--data-dir", "")]
+    [InlineData("--script needs a value.", "--script", " ")]
+    [InlineData("--scene needs a value.", "--scene", "")]
+    [InlineData("--frame-times needs a value.", "--frame-times", "")]
+    [InlineData("--ad-simulation needs a value.", "--ad-simulation", "")]
+    [InlineData("--priority-host needs a value.", "--priority-host", "")]
+    [InlineData("--screenshot needs a value.", "--frames", "2", "--screenshot", "")]
+    [InlineData("('ftp://files.example' is not one)", "--priority-host", "ftp://files.example")]
+    [InlineData("('a b c' is not one)", "--priority-host", "a b c")]
+    [InlineData("('http://' is not one)", "--priority-host", "http://")]
+    [InlineData("('studio.example/ads' is not one)", "--priority-host", "studio.example/ads")]
+    public void A_bad_value_is_named_in_our_own_words(string message, params string[] args)
+    {
+        var (options, code, _, err) = Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.DoesNotContain("System.", err);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:8080")]
+    [InlineData("http://127.0.0.1:8080")]
+    [InlineData("https://files.example/")]
+    public void A_host_address_is_taken_for_the_priority_server(string host)
+    {
+        var (options, code, _, err) = Parse("--priority-host", host);
+
+        Assert.True(code == 0, err);
+        Assert.Equal(host, options!.PriorityHost);
+    }
+
     [Fact]
     public void Every_option_reaches_the_launch_options()
     {

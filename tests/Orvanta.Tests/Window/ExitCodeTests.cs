@@ -102,6 +102,20 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(db));
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_1()
+    {
+        // A file where the picture's folder should be: the run plays, but whoever checks its picture finds none.
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        var result = GameProcess.Run("--data-dir", Data, "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Contains("E Screenshot " + Path.Combine(blocker, "shot.png") + " could not be written", LogText);
+        Assert.Contains("Quit after 2 frames", LogText);
+    }
+
     [Fact]
     public async Task A_folder_the_player_may_not_write_is_refused_with_1()
     {
