@@ -30,7 +30,8 @@ public sealed class HttpRequest
 
     public bool Succeeded => _done && Error == null;
 
-    public string Text => Encoding.UTF8.GetString(Body);
+    /// <summary>The body as UTF-8 text; a leading byte-order mark is not part of it (as when a file is read).</summary>
+    public string Text => Encoding.UTF8.GetString(Body.AsSpan(Body.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
 
     internal CancellationToken Token => _cancel.Token;
 

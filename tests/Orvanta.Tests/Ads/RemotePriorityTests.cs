@@ -98,11 +98,13 @@ public sealed class RemotePriorityTests : IDisposable
 
     private static string[] Ids(IEnumerable<IAdsImplementation> list) => list.Select(i => i.ImplId).ToArray();
 
-    [Fact]
-    public void A_served_document_decides_is_saved_and_is_asked_for_with_the_app_and_the_store()
+    [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF")] // a byte-order mark, as servers whose scripts were saved by some editors send it
+    public void A_served_document_decides_is_saved_and_is_asked_for_with_the_app_and_the_store(string bodyStart)
     {
         const string body = """{ "ads_priority": ["kidoz_standalone", "admob"], "comment": "spring campaign" }""";
-        _body = body;
+        _body = bodyStart + body;
         var outcome = Start(saved: SavedDoc);
         StepUntilFinished(outcome);
 
