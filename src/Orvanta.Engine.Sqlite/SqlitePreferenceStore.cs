@@ -145,6 +145,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         var what = Directory.Exists(DatabasePath)
             ? "a folder stands where the file should be"
+            : Directory.Exists(DatabasePath + "-wal")
+            ? $"a folder stands where its write-ahead log \"{DatabasePath}-wal\" should be"
             : e.SqliteErrorCode == 8 ? "the file is read-only" : Describe(e);
         return new PreferenceStoreUnusableException(
             $"The saved game \"{DatabasePath}\" cannot be opened for writing ({what}). " +

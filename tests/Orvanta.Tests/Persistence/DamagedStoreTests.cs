@@ -149,15 +149,23 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Single(_log.Lines(LogLevel.Error));
     }
 
-    [Fact]
-    public void A_folder_where_the_file_should_be_is_refused_and_left_alone()
+    [Theory]
+    [InlineData("", "a folder stands where the file should be")]
+    [InlineData("-wal", "a folder stands where its write-ahead log")]
+    public void A_folder_where_the_file_should_be_is_refused_and_left_alone(string suffix, string message)
     {
-        Directory.CreateDirectory(Db);
-        File.WriteAllText(Path.Combine(Db, "photo.txt"), "the player's own file");
+        if (suffix != "")
+        {
+            MakeStore();
+        }
+
+        Directory.CreateDirectory(Db + suffix);
+        File.WriteAllText(Path.Combine(Db + suffix, "photo.txt"), "the player's own file");
 
         var e = Assert.Throws<PreferenceStoreUnusableException>(() => SqlitePreferenceStore.Open(_dir.Path));
 
-        Assert.Contains("a folder stands where the file should be", e.Message);
-        Assert.Equal("the player's own file", File.ReadAllText(Path.Combine(Db, "photo.txt")));
+        Assert.Contains(message, e.Message);
+        Assert.Contains(Db + suffix, e.Message);
+        Assert.Equal("the player's own file", File.ReadAllText(Path.Combine(Db + suffix, "photo.txt")));
     }
 }
