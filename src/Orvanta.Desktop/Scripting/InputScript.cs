@@ -79,7 +79,7 @@ public sealed class InputScript
             case "texts" when w.Length >= 2:
                 return new ScriptStep.Texts(line, string.Join(' ', w[1..]));
             case "resize" when w.Length == 3:
-                return new ScriptStep.Resize(line, Count(line, w[1], allowZero: false), Count(line, w[2], allowZero: false));
+                return new ScriptStep.Resize(line, WindowSide(line, w[1]), WindowSide(line, w[2]));
             case "wait" or "click" or "tap" or "drag" or "key" or "screenshot" or "resize" or "texts":
                 throw new FormatException($"Script line {line}: wrong arguments for '{command}'.");
             default:
@@ -91,6 +91,14 @@ public sealed class InputScript
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
             : throw new FormatException($"Script line {line}: '{s}' is not a number.");
+
+    /// <summary>Larger windows than this the X server refuses (ending the process) or the driver crashes on.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static int WindowSide(int line, string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v is > 0 and <= MaxWindowSide
+            ? v
+            : throw new FormatException($"Script line {line}: '{s}' is not a window size (1 to {MaxWindowSide} pixels).");
 
     private static int Count(int line, string s, bool allowZero) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && (v > 0 || (allowZero && v == 0))

@@ -140,8 +140,10 @@ public sealed class DesktopCommandLineTests
     [InlineData("\nwait -2", "Script line 2: '-2' is not a frame count.")]
     [InlineData("tap 1 x", "Script line 1: 'x' is not a number.")]
     [InlineData("key Hyper", "Script line 1: unknown key 'Hyper'.")]
-    [InlineData("resize 0 960", "Script line 1: '0' is not a frame count.")]
-    [InlineData("resize 540 0", "Script line 1: '0' is not a frame count.")]
+    [InlineData("resize 0 960", "Script line 1: '0' is not a window size (1 to 8192 pixels).")]
+    [InlineData("resize 540 0", "Script line 1: '0' is not a window size (1 to 8192 pixels).")]
+    [InlineData("resize 100000 960", "Script line 1: '100000' is not a window size (1 to 8192 pixels).")] // the X server ends a process asking for it
+    [InlineData("resize 540 32767", "Script line 1: '32767' is not a window size (1 to 8192 pixels).")]
     [InlineData("drag 1 2 3 4 0", "Script line 1: '0' is not a frame count.")]
     public void A_bad_script_line_is_named_in_the_error(string text, string message)
     {
