@@ -109,7 +109,8 @@ public sealed class ScreenshotSimulator : Component
         for (var n = 1; ; n++)
         {
             var file = Path.Combine(folder, $"{FilePrefix}{n:D4}.png");
-            if (!File.Exists(file))
+            // A folder of that name (made by hand) would fail every picture from now on: it is passed over like a file.
+            if (!File.Exists(file) && !Directory.Exists(file))
             {
                 return file;
             }

@@ -87,6 +87,17 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_named_like_the_next_picture_is_passed_over()
+    {
+        Directory.CreateDirectory(Path.Combine(_manager.AlbumFolder, "Orvanta_0001.png"));
+
+        PressCamera();
+
+        Assert.Equal("Your picture is saved in the album 'Orvanta'", Message);
+        Assert.True(File.Exists(Path.Combine(_manager.AlbumFolder, "Orvanta_0002.png")));
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_written_shows_the_failure_and_closing_asks_for_an_interstitial()
     {
         File.WriteAllText(_pictures, "a file where the album folder should go");
