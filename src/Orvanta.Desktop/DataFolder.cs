@@ -30,7 +30,8 @@ public static class DataFolder
         var file = Path.Combine(dataDir, "device-id");
         try
         {
-            if (File.Exists(file))
+            // A file grown far beyond an identifier is damaged: it is replaced, never read whole.
+            if (File.Exists(file) && new FileInfo(file).Length <= 1024)
             {
                 var text = File.ReadAllText(file).Trim();
                 if (Guid.TryParse(text, out var existing))

@@ -85,7 +85,7 @@ public static class GameLauncher
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllText(options.Script));
+                script = InputScript.Parse(SmallFile.ReadText(options.Script, InputScript.MaxFileBytes));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {

@@ -21,6 +21,9 @@ namespace Orvanta.Desktop.Scripting;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>A script file larger than this is refused unread.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     private InputScript(IReadOnlyList<ScriptStep> steps)
     {
         Steps = steps;

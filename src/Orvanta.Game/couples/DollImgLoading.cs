@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.UI;
+using Orvanta.Engine.Platform;
 
 /// <summary>
 /// Shows a couple's portrait on its list entry while the entry is enabled: the file "DollImage_" + the
@@ -14,6 +15,9 @@ public class DollImgLoading : CheckedComponent
 
     /// <summary>The application's private data folder, where portraits are kept; set by the host before the first scene.</summary>
     public static string persistentDataPath = "";
+
+    /// <summary>A portrait is a few hundred kilobytes; a file larger than this is not read and the default picture is shown.</summary>
+    public const int MaxPortraitBytes = 64 << 20;
 
     [CanBeEmpty]
     public Image? imagePrg;
@@ -54,7 +58,7 @@ public class DollImgLoading : CheckedComponent
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SmallFile.ReadBytes(path, MaxPortraitBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

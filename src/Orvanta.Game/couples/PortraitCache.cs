@@ -3,6 +3,7 @@ using Orvanta.Engine.Imaging;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.UI;
+using Orvanta.Engine.Platform;
 
 /// <summary>
 /// The couple list's portraits, on the list object: each portrait file is read and decoded once, on a
@@ -118,7 +119,7 @@ public class PortraitCache : CheckedComponent
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var bytes = SmallFile.ReadBytes(path, DollImgLoading.MaxPortraitBytes);
             return PngCodec.IsPng(bytes) ? PngCodec.DecodeRgba(bytes) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException or ArgumentException or OverflowException)

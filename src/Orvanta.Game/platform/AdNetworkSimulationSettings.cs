@@ -14,6 +14,9 @@ public sealed class AdNetworkSimulationSettings
 {
     public const string ResourcePath = "AdNetworkSimulation";
 
+    /// <summary>A tester's file larger than this is refused unread.</summary>
+    public const int MaxOverrideBytes = 1 << 20;
+
     /// <summary>Seed of the simulators' own random source (fill and show draws).</summary>
     public int Seed = 20261223;
 
@@ -42,7 +45,7 @@ public sealed class AdNetworkSimulationSettings
                     throw new FileNotFoundException($"The simulation override file \"{overrideFile}\" does not exist.", overrideFile);
                 }
 
-                Merge(node, ParseObject(File.ReadAllText(overrideFile), overrideFile));
+                Merge(node, ParseObject(SmallFile.ReadText(overrideFile, MaxOverrideBytes), overrideFile));
             }
 
             merged = node.ToJsonString();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
 
 namespace Orvanta.Platform;
 
@@ -14,6 +15,9 @@ namespace Orvanta.Platform;
 public sealed class ConsentSdkSimulator
 {
     public const string FileName = "ConsentSimulation.json";
+
+    /// <summary>The answer file is a few bytes; one larger than this is damaged and read as no answer.</summary>
+    public const int MaxFileBytes = 4096;
 
     private readonly SdkSimulation _simulation;
     private readonly string? _file;
@@ -145,7 +149,7 @@ public sealed class ConsentSdkSimulator
                 return;
             }
 
-            text = File.ReadAllText(_file);
+            text = SmallFile.ReadText(_file, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

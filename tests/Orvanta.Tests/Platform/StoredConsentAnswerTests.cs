@@ -22,6 +22,8 @@ public sealed class StoredConsentAnswerTests : IDisposable
         { System.Text.Encoding.UTF8.GetBytes("{\"Answer\":\"yes\"}"), "could not be read (its Answer is a string, not true or false); asking again" },
         { System.Text.Encoding.UTF8.GetBytes("{\"answer\":true}"), "could not be read (it has no Answer); asking again" },
         { System.Text.Encoding.UTF8.GetBytes(new string('[', 100_000)), "could not be read (" },
+        // Grown far past an answer (read whole, a file of gigabytes ended the game before its first frame).
+        { System.Text.Encoding.UTF8.GetBytes("{\"Answer\":true}" + new string(' ', ConsentSdkSimulator.MaxFileBytes)), "bytes, more than the 4096 such a file can have); asking again" },
     };
 
     [Theory]

@@ -106,6 +106,33 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(expected, DataFolder.Default(name => env.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData("kept", "", true)]
+    [InlineData("kept", "\n", true)]
+    [InlineData("not an identifier", "", false)]
+    [InlineData("kept", "                                                                                                    ", false, 20)] // grown past any identifier
+    public void The_device_identifier_is_kept_unless_the_file_is_damaged(string content, string tail, bool kept, int tailRepeats = 1)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orvanta-device-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "device-id");
+            var old = Guid.NewGuid().ToString();
+            File.WriteAllText(file, (content == "kept" ? old : content) + string.Concat(Enumerable.Repeat(tail, tailRepeats)));
+
+            var id = DataFolder.DeviceIdentifier(dir);
+
+            Assert.Equal(kept, id == old);
+            Assert.True(Guid.TryParse(id, out var parsed) && parsed != Guid.Empty);
+            Assert.Equal(id, File.ReadAllText(file).Trim());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_script_reads_every_command()
     {
