@@ -16,6 +16,13 @@ using Orvanta.RenderBench;
 //                couple list (not part of "all"); SHOTS: a folder for screenshots of every step of a few cycles
 var sinceStart = System.Diagnostics.Stopwatch.StartNew();
 var what = args.Length > 0 ? args[0] : "all";
+var inGameSettings = args.Contains(SceneFrameBenchmark.InGameSettingsFlag);
+if (what is "scenes" && !inGameSettings && SceneFrameBenchmark.CanRunInGameSettings)
+{
+    // The figure is the game's: measured in a process started with the game's own runtime settings.
+    return SceneFrameBenchmark.RunInGameSettings();
+}
+
 if (what is "scenes")
 {
     // The game replays the compile record of its last start (see StartupJitProfile); so does this figure,
@@ -79,7 +86,18 @@ if (what is "all" or "decode")
     DecodeBenchmark.Run();
 }
 
-if (what is "all" or "scenes")
+if (what is "all")
+{
+    if (SceneFrameBenchmark.CanRunInGameSettings)
+    {
+        SceneFrameBenchmark.RunInGameSettings();
+    }
+    else
+    {
+        SceneFrameBenchmark.Run();
+    }
+}
+else if (what is "scenes")
 {
     SceneFrameBenchmark.Run();
 }

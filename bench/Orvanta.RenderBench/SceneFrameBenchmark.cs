@@ -11,11 +11,38 @@ namespace Orvanta.RenderBench;
 /// frame's whole cost: the loader while "GameDressUp" prepares in the background, the change into it, a
 /// trip to the start menu and back. The game is started as the executable starts it (services, scenes,
 /// shared picture streamer); every frame is timed from its input to its present. Also the picture
-/// streamer's counts (decodes on workers and on the main thread, draws deferred to a later frame).
+/// streamer's counts (decodes on workers and on the main thread, draws deferred to a later frame). It runs
+/// with the executable's runtime settings (<see cref="RunInGameSettings"/>).
 /// </summary>
 public static class SceneFrameBenchmark
 {
+    /// <summary>Marks the process started by <see cref="RunInGameSettings"/>.</summary>
+    public const string InGameSettingsFlag = "--in-game-settings";
+
     private const int LoaderFrames = 420;
+
+    // The game executable's runtime settings (garbage collector, compilation), built beside this harness.
+    private static string GameRuntimeConfig => Path.Combine(AppContext.BaseDirectory, "Orvanta.runtimeconfig.json");
+
+    public static bool CanRunInGameSettings => File.Exists(GameRuntimeConfig);
+
+    /// <summary>
+    /// Runs <see cref="Run"/> in a process of its own started with the game executable's runtime settings
+    /// (this harness's own settings are the bare loop's: its yardsticks stay as a user's program would
+    /// run), passing its output through. Returns its exit code.
+    /// </summary>
+    public static int RunInGameSettings()
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (var a in new[] { "exec", "--runtimeconfig", GameRuntimeConfig, Path.Combine(AppContext.BaseDirectory, "Orvanta.RenderBench.dll"), "scenes", InGameSettingsFlag })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
     private const int StayFrames = 240;
 
     public static void Run()
@@ -80,6 +107,7 @@ public static class SceneFrameBenchmark
         Frames("change back to GameDressUp from the map", StayFrames);
         Console.WriteLine($"scene frames: the changes came in at the end of frame {backFromStart} (back from Start), {toMap} (to the map), {cameBackAfter} (back from the map) after they were asked for");
 
+        Console.WriteLine("scene frames: runtime settings: " + string.Join(", ", new[] { "System.Runtime.TieredPGO", "System.GC.ConserveMemory", "System.GC.Gen0MaxBudget", "System.GC.Concurrent" }.Select(k => $"{k} = {AppContext.GetData(k) ?? "default"}")));
         Console.WriteLine($"scene frames: every frame's whole cost, no frame cap ({LoaderFrames} loader frames, then {StayFrames} per step); goal: none over 33 ms, p99 under 20 ms");
         foreach (var (name, ms) in phases)
         {

@@ -24,6 +24,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames (ten seconds at 60 per second) a texture may go undrawn before its GPU copy is dropped.</summary>
     public const int UnloadCheckFrames = 600;
 
+    /// <summary>Milliseconds a frame spends putting the next screen's pictures on the card ahead of its change.</summary>
+    public const double PreloadBudgetMs = 3;
+
     private readonly DesktopHostOptions _options;
     private readonly Dictionary<int, Vector2> _fingers = new();
     private RlRenderTexture _target;
@@ -193,6 +196,13 @@ public sealed class DesktopHost : IDisposable
         if (_options.FrameGraph)
         {
             FrameGraph.Draw(FrameTimes, Letterbox, Device.SafeArea, FramebufferScale);
+        }
+
+        // A screen built in the background and waiting to come in: its pictures go on the card a few
+        // each frame, after this frame's own, so the change frame only draws.
+        if (World.Scenes.PicturesComingIn is { Count: > 0 } comingIn)
+        {
+            Textures.Preload(comingIn, PreloadBudgetMs);
         }
 
         AfterDraw?.Invoke(this);

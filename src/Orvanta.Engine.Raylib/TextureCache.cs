@@ -200,6 +200,42 @@ public sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>
+    /// Puts pictures of a screen about to come in on the card ahead of their first draw, within
+    /// <paramref name="budgetMs"/> of this call (a decoded one at a time, as they are listed), and keeps
+    /// those already there from being unloaded as unused meanwhile. A picture still decoding is left for a
+    /// later frame. Returns how many it uploaded.
+    /// </summary>
+    public int Preload(IReadOnlyList<Rendering.Texture2D> pictures, double budgetMs)
+    {
+        var clock = Stopwatch.StartNew();
+        var uploaded = 0;
+        foreach (var texture in pictures)
+        {
+            if (texture.BackendHandle is Gpu gpu)
+            {
+                gpu.LastUsed = _frame;
+                continue;
+            }
+
+            if (clock.Elapsed.TotalMilliseconds >= budgetMs || !texture.TryGetPixels())
+            {
+                continue;
+            }
+
+            var gpuCopy = Upload(texture);
+            Attach(texture, gpuCopy);
+            if (texture.IsStreamed)
+            {
+                texture.PixelsUploaded();
+            }
+
+            uploaded++;
+        }
+
+        return uploaded;
+    }
+
     /// <summary>Drops the GPU copy of one texture (the picture in memory stays).</summary>
     public void Unload(Rendering.Texture2D texture)
     {

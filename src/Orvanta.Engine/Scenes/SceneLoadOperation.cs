@@ -35,6 +35,9 @@ public sealed class SceneLoadOperation
     /// <summary>Started by a change asked for at once: its parts fill each frame's <see cref="SceneManager.BuildBudget"/>.</summary>
     internal bool Hurried { get; init; }
 
+    /// <summary>Pictures of what will show when the staged scene comes in, asked for when its build ended.</summary>
+    internal List<Rendering.Texture2D>? ShownPictures { get; set; }
+
     /// <summary>Set when another scene came in first: the build stops and what it made is destroyed.</summary>
     internal bool Abandoned { get; set; }
 

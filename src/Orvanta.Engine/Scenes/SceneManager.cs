@@ -178,11 +178,14 @@ public sealed class SceneManager
         if (op.Staged is { } built)
         {
             // Its pictures decode on workers while the old scene is still shown, so its first frame
-            // does not wait for them.
+            // does not wait for them (and the window uploads them while it waits, PicturesComingIn).
+            var pictures = new List<Rendering.Texture2D>();
             foreach (var root in built.Roots)
             {
-                FetchShownPictures(root);
+                FetchShownPictures(root, pictures);
             }
+
+            op.ShownPictures = pictures;
         }
 
         op.Progress = 0.9f;
@@ -209,8 +212,29 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Asks for the pictures of what will show when <paramref name="obj"/>'s scene wakes.</summary>
-    private static void FetchShownPictures(SceneObject obj)
+    /// <summary>
+    /// The pictures of what will show when a scene built in the background comes in: listed once its build
+    /// has ended, until it comes in or is dropped (empty otherwise). A window puts them on the graphics card
+    /// in the frames before the change, so the change frame draws them instead of uploading them.
+    /// </summary>
+    public IReadOnlyList<Rendering.Texture2D> PicturesComingIn
+    {
+        get
+        {
+            foreach (var op in _background)
+            {
+                if (op.IsReady && op.ShownPictures is { } pictures)
+                {
+                    return pictures;
+                }
+            }
+
+            return Array.Empty<Rendering.Texture2D>();
+        }
+    }
+
+    /// <summary>Asks for the pictures of what will show when <paramref name="obj"/>'s scene wakes (and lists them).</summary>
+    private static void FetchShownPictures(SceneObject obj, List<Rendering.Texture2D>? seen = null)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -225,12 +249,16 @@ public sealed class SceneManager
                 UI.Image { Enabled: true } i => i.sprite,
                 _ => null,
             };
-            sprite?.Texture.TryGetPixels();
+            if (sprite?.Texture is { } texture)
+            {
+                texture.TryGetPixels();
+                seen?.Add(texture);
+            }
         }
 
         foreach (var child in obj.Children)
         {
-            FetchShownPictures(child);
+            FetchShownPictures(child, seen);
         }
     }
 
@@ -238,6 +266,7 @@ public sealed class SceneManager
     private void Abandon(SceneLoadOperation op)
     {
         op.Abandoned = true;
+        op.ShownPictures = null;
         if (op.Staged is { } staged)
         {
             op.Staged = null;
@@ -292,6 +321,7 @@ public sealed class SceneManager
         if (operation?.Staged is { } staged)
         {
             operation.Staged = null;
+            operation.ShownPictures = null;
             Active = staged;
             staged.Wake(_world);
             // What waking chose to show is asked for all at once, so the workers decode it side by side

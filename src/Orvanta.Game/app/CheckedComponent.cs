@@ -133,27 +133,36 @@ public abstract class CheckedComponent : Component
 
     private void Validate()
     {
-        foreach (var field in For(GetType()).Validated)
+        foreach (var check in For(GetType()).Validated)
         {
+            var field = check.Field;
             var value = field.GetValue(this);
-            switch (value)
+            if (!check.CanBeNegative)
             {
-                case int i when i < 0 && !field.IsDefined(typeof(CanBeNegativeAttribute)):
-                    ReportNegative(field, i.ToString(CultureInfo.InvariantCulture));
-                    break;
-                case float f when f < 0 && !field.IsDefined(typeof(CanBeNegativeAttribute)):
-                    ReportNegative(field, f.ToString(CultureInfo.InvariantCulture));
-                    break;
-                case double d when d < 0 && !field.IsDefined(typeof(CanBeNegativeAttribute)):
-                    ReportNegative(field, d.ToString(CultureInfo.InvariantCulture));
-                    break;
+                switch (value)
+                {
+                    case int i when i < 0:
+                        ReportNegative(field, i.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    case float f when f < 0:
+                        ReportNegative(field, f.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    case double d when d < 0:
+                        ReportNegative(field, d.ToString(CultureInfo.InvariantCulture));
+                        break;
+                }
             }
 
-            if (field.FieldType == typeof(string) && string.IsNullOrEmpty((string?)value) && !field.IsDefined(typeof(CanBeEmptyAttribute)))
+            if (check.CanBeEmpty)
+            {
+                continue;
+            }
+
+            if (field.FieldType == typeof(string) && string.IsNullOrEmpty((string?)value))
             {
                 Log.Error($"{field.Name} is empty in {Location}. You should set some text for it in the Inspector");
             }
-            else if (value is Array { Length: 0 } && !field.IsDefined(typeof(CanBeEmptyAttribute)))
+            else if (value is Array { Length: 0 })
             {
                 Log.Error($"{field.Name} array empty in {Location}. Make sure you have filled the array in Inspector");
             }
@@ -164,6 +173,8 @@ public abstract class CheckedComponent : Component
         Log.Error($"{field.Name} is {value} in {Location}. It can't be < 0. You should set it to something >= 0 in the Inspector");
 
     private static TypeInfoCache For(Type type) => Cache.GetOrAdd(type, static t => new TypeInfoCache(t));
+
+    private sealed record ValidatedField(FieldInfo Field, bool CanBeNegative, bool CanBeEmpty);
 
     /// <summary>Reflection done once per class.</summary>
     private sealed class TypeInfoCache
@@ -186,12 +197,15 @@ public abstract class CheckedComponent : Component
             chain.Reverse();
             var all = chain.SelectMany(f => f).ToList();
 
+            // The attribute lookups are reflection over metadata: done here once, not at every wake-up
+            // (a screen of a few hundred checked components wakes in the frame it comes in).
             Validated = all
                 .Where(f => f.IsPublic
                     && f.DeclaringType != null
                     && typeof(CheckedComponent).IsAssignableFrom(f.DeclaringType)
                     && !f.IsDefined(typeof(HideInInspectorAttribute))
                     && !f.IsDefined(typeof(NonSerializedAttribute)))
+                .Select(f => new ValidatedField(f, f.IsDefined(typeof(CanBeNegativeAttribute)), f.IsDefined(typeof(CanBeEmptyAttribute))))
                 .ToArray();
             CheckedReferences = all
                 .Where(f => typeof(CheckedComponent).IsAssignableFrom(f.FieldType)
@@ -203,7 +217,7 @@ public abstract class CheckedComponent : Component
 
         public FieldInfo[] DeclaredAutoLinks { get; }
 
-        public FieldInfo[] Validated { get; }
+        public ValidatedField[] Validated { get; }
 
         public FieldInfo[] CheckedReferences { get; }
     }

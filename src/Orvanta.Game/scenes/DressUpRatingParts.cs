@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Orvanta.Engine;
 using Orvanta.Engine.Animation;
@@ -32,7 +33,16 @@ internal static class DressUpRatingParts
     private static readonly Border BarBorder = new(36, 0, 36, 0);
     private static readonly Border PillBorder = new(80, 0, 80, 0);
 
+    /// <summary>The rate button, the rating panel, the star progress and the reward dialog, built at once.</summary>
     public static void Build(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
+    {
+        foreach (var _ in BuildInSteps(kit, canvas, controller, catalogue))
+        {
+        }
+    }
+
+    /// <summary>The same build, yielding (null) between its parts, for a screen built over several frames.</summary>
+    public static IEnumerable BuildInSteps(SceneKit kit, SceneObject canvas, GameDressUp controller, Catalogue catalogue)
     {
         var parts = new Parts(kit, canvas);
 
@@ -48,9 +58,11 @@ internal static class DressUpRatingParts
 
         var itemForStars = BuildStarProgress(parts, catalogue);
         controller.itemForStars = itemForStars;
+        yield return null;
 
         complect.btnRate = BuildRateButton(parts, rate);
         var why = BuildRatingPanel(parts, rate);
+        yield return null;
         // Drawn over the rating panel's dim, so the bar is seen filling while the stars are shown; the
         // "why these stars" panel stays above it, so its dim covers the bar like everything else.
         itemForStars.unlockItemPanel!.SetAsLastSibling();

@@ -87,6 +87,9 @@ public static class GameDressUpSceneBuilder
         }
     }
 
+    /// <summary>Checked components whose authored values are checked in one part of the build.</summary>
+    private const int CheckedPerPart = 60;
+
     /// <summary>The builder; it yields (null) between parts of a few milliseconds each.</summary>
     public static IEnumerable BuildInSteps(SceneBuildContext ctx, GameSceneSettings settings)
     {
@@ -126,10 +129,12 @@ public static class GameDressUpSceneBuilder
         var screenshots = kit.Create("ScreenshotManager").AddComponent<ScreenshotSimulator>();
         screenshots.picturesFolder = settings.PicturesFolder ?? "";
 
+        yield return null;
         var canvasObject = kit.Canvas();
         touch.rootUICanvas = canvasObject.GetComponent<Canvas>();
 
         BuildTopBar(kit, canvasObject, controller, music);
+        yield return null;
 
         // The rows, tabs and buttons keep clear of a notch and the system bars: laid out on the reference
         // screen inside a frame fitted into the safe area (the top bar has its own anchor, under the banner).
@@ -137,6 +142,7 @@ public static class GameDressUpSceneBuilder
         safe.AddComponent<SafeAreaFitter>();
         BuildGroupColumn(kit, safe, controller);
         BuildItemRow(kit, safe, controller);
+        yield return null;
         BuildTabs(kit, safe, controller);
         BuildHistoryColumn(kit, safe, controller);
         BuildNewItemsStrip(kit, safe, controller);
@@ -144,8 +150,10 @@ public static class GameDressUpSceneBuilder
         if (catalogue != null)
         {
             // Made before the controller wakes: it reads the star progress and the locks while it lays out the rows.
-            DressUpRatingParts.Build(kit, canvasObject, controller, catalogue);
-            yield return null;
+            foreach (var step in DressUpRatingParts.BuildInSteps(kit, canvasObject, controller, catalogue))
+            {
+                yield return step;
+            }
         }
 
         controller.popupUnequipQ = BuildTakeOffQuestion(kit, canvasObject, controller);
@@ -172,6 +180,22 @@ public static class GameDressUpSceneBuilder
         TutorialParts.Attach(kit, canvasObject);
         yield return null;
 
+        // The authored values of the screen's few hundred checked components are checked in a part of
+        // their own: waking them then only links, in the frame the screen comes in.
+        var checkedSoFar = 0;
+        foreach (var root in ctx.Scene.Roots.ToArray())
+        {
+            foreach (var checkedComponent in root.GetComponentsInChildren<CheckedComponent>(includeInactive: true))
+            {
+                checkedComponent.InitCheckedComponent();
+                if (++checkedSoFar % CheckedPerPart == 0)
+                {
+                    yield return null;
+                }
+            }
+        }
+
+        yield return null;
         switchObject.SetActive(true);
         cameraObject.SetActive(true);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Orvanta.Engine;
 using Orvanta.Engine.Hosting;
 using Orvanta.Engine.Logging;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.UI;
 
 namespace Orvanta.Tests.Engine;
@@ -192,5 +193,47 @@ public sealed class SteppedSceneBuildTests
         Assert.Equal("Plain", host.World.Scenes.Active.Name);
         Assert.DoesNotContain(log, l => l.StartsWith("awake first", StringComparison.Ordinal));
         Assert.Null(host.World.FindObjectIncludingInactive("first"));
+    }
+    [Fact]
+    public void The_pictures_a_built_scene_will_show_are_listed_while_it_waits_to_come_in_and_no_longer_once_it_is_in_or_dropped()
+    {
+        using var host = new HeadlessHost();
+        Sprite Picture(string name) => new(new Texture2D(2, 2, new byte[16], name));
+        host.World.Scenes.Register("Old", ctx => ctx.CreateObject("old-root"));
+        host.World.Scenes.Register("Pictures", SceneDefinition.InSteps(ctx => Pictured(ctx)));
+        IEnumerable Pictured(SceneBuildContext ctx)
+        {
+            ctx.CreateObject("shown").AddComponent<SpriteRenderer>().sprite = Picture("shown");
+            yield return null;
+            var panel = ctx.CreateObject("panel");
+            ctx.CreateObject("icon", panel).AddComponent<Image>().sprite = Picture("icon");
+            var hidden = ctx.CreateObject("hidden", panel);
+            hidden.SetActive(false);
+            hidden.AddComponent<Image>().sprite = Picture("hidden");
+            ctx.CreateObject("switched-off").AddComponent<Image>().sprite = Picture("switched-off");
+            ctx.World.FindObjectIncludingInactive("switched-off")!.GetComponent<Image>()!.Enabled = false;
+        }
+
+        host.LoadScene("Old");
+        var op = host.World.Scenes.LoadAsync("Pictures");
+        op.AllowSceneActivation = false;
+        host.Step();
+        Assert.Empty(host.World.Scenes.PicturesComingIn); // not listed while still being built
+        Assert.True(host.StepUntil(() => op.IsReady, 6));
+
+        Assert.Equal(new[] { "shown", "icon" }, host.World.Scenes.PicturesComingIn.Select(t => t.Name));
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal("Pictures", host.World.Scenes.Active.Name);
+        Assert.Empty(host.World.Scenes.PicturesComingIn);
+
+        // Dropped for another change: its pictures are not kept on the card for a screen that never comes.
+        var dropped = host.World.Scenes.LoadAsync("Pictures");
+        dropped.AllowSceneActivation = false;
+        Assert.True(host.StepUntil(() => dropped.IsReady, 6));
+        Assert.NotEmpty(host.World.Scenes.PicturesComingIn);
+        host.World.Scenes.Load("Old");
+        host.Step();
+        Assert.Empty(host.World.Scenes.PicturesComingIn);
     }
 }
