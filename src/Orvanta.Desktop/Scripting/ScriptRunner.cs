@@ -32,14 +32,22 @@ public sealed class ScriptRunner
     public string? Failure { get; private set; }
 
     private DesktopHost? _host;
-    private readonly List<string> _pendingTexts = new();
+    private readonly List<ScriptStep.Texts> _pendingTexts = new();
 
     /// <summary>Writes the text lists asked for this frame, from what was just drawn; call from <see cref="DesktopHost.AfterDraw"/>.</summary>
     public void OnDrawn(DesktopHost host)
     {
-        foreach (var file in _pendingTexts)
+        foreach (var step in _pendingTexts)
         {
-            TextMap.Write(host, file);
+            try
+            {
+                TextMap.Write(host, step.File);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // A step that could not be carried out, not a crash of the game.
+                Fail(step, $"the text list {step.File} could not be written ({e.Message})");
+            }
         }
 
         _pendingTexts.Clear();
@@ -89,7 +97,7 @@ public sealed class ScriptRunner
                     break;
 
                 case ScriptStep.Texts texts:
-                    _pendingTexts.Add(texts.File);
+                    _pendingTexts.Add(texts);
                     break;
 
                 case ScriptStep.Click click:

@@ -102,18 +102,26 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(db));
     }
 
-    [WindowFact]
-    public void A_screenshot_that_cannot_be_written_ends_the_run_with_1()
+    [WindowTheory]
+    [InlineData("--screenshot", "E Screenshot {0} could not be written")]
+    [InlineData("texts", "E Script line 2: the text list {0} could not be written")]
+    public void A_picture_or_text_list_that_cannot_be_written_ends_the_run_with_1(string how, string line)
     {
-        // A file where the picture's folder should be: the run plays, but whoever checks its picture finds none.
+        // A file where the output's folder should be: the run plays, but whoever checks its output finds none.
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "");
+        var target = Path.Combine(blocker, "out");
+        var script = Path.Combine(_dir, "play.txt");
+        File.WriteAllText(script, $"wait 1\ntexts {target}\nwait 1\n");
 
-        var result = GameProcess.Run("--data-dir", Data, "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"));
+        var result = how == "texts"
+            ? GameProcess.Run("--data-dir", Data, "--script", script)
+            : GameProcess.Run("--data-dir", Data, "--frames", "2", "--screenshot", target);
 
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}{result.Output}");
-        Assert.Contains("E Screenshot " + Path.Combine(blocker, "shot.png") + " could not be written", LogText);
-        Assert.Contains("Quit after 2 frames", LogText);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, line, target), LogText);
+        Assert.DoesNotContain("unexpected error", LogText);
+        Assert.Contains("Quit after ", LogText);
     }
 
     [Fact]
