@@ -472,7 +472,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             target = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
             n++;
         }
-        while (File.Exists(target) || File.Exists(target + "-wal"));
+        while (File.Exists(target) || Directory.Exists(target) || File.Exists(target + "-wal") || Directory.Exists(target + "-wal"));
 
         File.Move(path, target);
         if (File.Exists(path + "-wal"))

@@ -136,6 +136,21 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_goes_aside_past_names_already_taken_by_files_or_folders()
+    {
+        File.WriteAllText(Db, "not a database at all, but longer than a header would be........................................");
+        File.WriteAllText(Db + ".corrupt-1", "an earlier damaged save");
+        Directory.CreateDirectory(Db + ".corrupt-2");
+
+        using var store = SqlitePreferenceStore.Open(_dir.Path);
+
+        Assert.Equal(Db + ".corrupt-3", store.QuarantinedPath);
+        Assert.Equal("an earlier damaged save", File.ReadAllText(Db + ".corrupt-1"));
+        store.SetInt("after", 1);
+        store.Commit();
+    }
+
+    [Fact]
     public void A_header_claiming_an_unknown_file_format_is_damage_and_goes_aside()
     {
         MakeStore();
