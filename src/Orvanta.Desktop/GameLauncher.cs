@@ -303,7 +303,7 @@ public static class GameLauncher
         {
             return new DesktopHost(world, hostOptions, device);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && options.FrameTimes != null)
         {
             problem = $"The frame-time file {options.FrameTimes} cannot be written: {e.Message}";
             return null;

@@ -71,6 +71,33 @@ public sealed class LogFileTests : IDisposable
         Assert.EndsWith(new string('a', LogLine.MaxLength - 1) + "… (" + emoji.Length + " characters)", LogLine.Sanitize(emoji));
     }
 
+    private sealed class FullDisk : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public async Task A_console_that_cannot_be_written_loses_the_echo_not_the_game_or_the_file()
+    {
+        // The game's output redirected to a file on a full disk: every echo fails, on any thread.
+        var console = new ConsoleLogSink(_ => new FullDisk());
+        using var file = new FileLogSink(LogPath);
+        var sinks = new ILogSink[] { console, file };
+
+        var worker = Task.Run(() => { foreach (var s in sinks) { s.Write(LogLevel.Info, "from a worker"); } });
+        foreach (var s in sinks)
+        {
+            s.Write(LogLevel.Error, "from the game");
+        }
+
+        await worker;
+        Assert.Equal(new[] { "E from the game", "I from a worker" }, File.ReadAllLines(LogPath).Order());
+    }
+
     [Fact]
     public void A_log_that_cannot_be_opened_gives_the_reason_instead_of_throwing()
     {
