@@ -59,6 +59,7 @@ public static class SceneFrameBenchmark
         world.Scenes.Load(GameScenes.FirstScene);
         world.Step(0f);
         world.Scenes.BuildBudget = Orvanta.Desktop.GameLauncher.SceneBuildBudget; // as the game runs
+        world.Scenes.PictureWaitFrames = Orvanta.Desktop.GameLauncher.ScenePictureWaitFrames;
 
         var phases = new List<(string Name, List<double> Ms)>();
         var sw = new Stopwatch();

@@ -17,6 +17,9 @@ public static class GameLauncher
     /// <summary>Time a frame gives to building a scene in the background (the loader's own frames take about 4 ms).</summary>
     public static readonly TimeSpan SceneBuildBudget = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>At most half a second more of the screen being left, while the next one's pictures go on the card.</summary>
+    public const int ScenePictureWaitFrames = 30;
+
     public static int Run(LaunchOptions options, Stopwatch sinceStart)
     {
         try
@@ -202,6 +205,7 @@ public static class GameLauncher
             if (script == null && options.Screenshot == null)
             {
                 world.Scenes.BuildBudget = SceneBuildBudget;
+                world.Scenes.PictureWaitFrames = ScenePictureWaitFrames;
             }
 
             ScriptRunner? runner = script == null ? null : new ScriptRunner(script, host.Renderer.Locate);

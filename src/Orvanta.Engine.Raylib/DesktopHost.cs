@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
     public const int UnloadCheckFrames = 600;
 
     /// <summary>Milliseconds a frame spends putting the next screen's pictures on the card ahead of its change.</summary>
-    public const double PreloadBudgetMs = 3;
+    public const double PreloadBudgetMs = 4;
 
     private readonly DesktopHostOptions _options;
     private readonly Dictionary<int, Vector2> _fingers = new();

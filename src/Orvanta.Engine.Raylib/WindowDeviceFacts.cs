@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 using Orvanta.Engine.Platform;
 
 namespace Orvanta.Engine.Raylib;
@@ -14,6 +13,7 @@ public sealed class WindowDeviceFacts : IDeviceFacts
 {
     private readonly SafeAreaInsets _insets;
     private readonly int _referenceHeight;
+    private readonly NetworkCheck _network = new();
 
     public WindowDeviceFacts(string uniqueIdentifier, bool developmentBuild, SafeAreaInsets insets, int referenceHeight)
     {
@@ -44,20 +44,8 @@ public sealed class WindowDeviceFacts : IDeviceFacts
     /// </summary>
     public string UniqueIdentifier { get; set; }
 
-    public NetworkReachability InternetReachability
-    {
-        get
-        {
-            try
-            {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-            }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
-        }
-    }
+    /// <summary>From the system's last answer, at most a second old (<see cref="NetworkCheck"/>): safe and cheap every frame.</summary>
+    public NetworkReachability InternetReachability => _network.Available ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
     public bool IsDevelopmentBuild { get; }
 

@@ -35,7 +35,10 @@ public sealed class HttpGet : IHttpGet, IDisposable
             return request;
         }
 
-        _ = RunAsync(request, uri, maxBytes, timeLimit ?? DefaultTimeLimit);
+        // Wholly on the pool: the client's first request sets up its handler and connection pool before
+        // its first wait (tens of milliseconds), which must not land in the caller's frame.
+        var limit = timeLimit ?? DefaultTimeLimit;
+        _ = Task.Run(() => RunAsync(request, uri, maxBytes, limit));
         return request;
     }
 

@@ -46,6 +46,15 @@ public sealed class SceneManager
     /// </summary>
     public TimeSpan? BuildBudget { get; set; }
 
+    /// <summary>
+    /// Frames a scene built in parts in the background may wait, once built, for the pictures it will show
+    /// to be on the graphics card (a window puts <see cref="PicturesComingIn"/> there a few a frame) before
+    /// it comes in, so its first frame neither waits for decodes nor uploads. A picture that never arrives
+    /// (a damaged file) holds it no longer than this. 0 (headless, scripted runs): it comes in as soon as
+    /// it is built, in a number of frames that does not depend on the machine.
+    /// </summary>
+    public int PictureWaitFrames { get; set; }
+
     /// <summary>Replaces the current scene by <paramref name="name"/> at the end of this frame (see <see cref="BuildBudget"/>).</summary>
     public void Load(string name)
     {
@@ -186,6 +195,15 @@ public sealed class SceneManager
             }
 
             op.ShownPictures = pictures;
+            for (var waited = 0; waited < PictureWaitFrames && !op.Abandoned && pictures.Exists(t => t.BackendHandle == null); waited++)
+            {
+                yield return null;
+            }
+        }
+
+        if (op.Abandoned)
+        {
+            yield break;
         }
 
         op.Progress = 0.9f;
@@ -214,7 +232,7 @@ public sealed class SceneManager
 
     /// <summary>
     /// The pictures of what will show when a scene built in the background comes in: listed once its build
-    /// has ended, until it comes in or is dropped (empty otherwise). A window puts them on the graphics card
+    /// has ended, until it comes in or is dropped (empty otherwise; see <see cref="PictureWaitFrames"/>). A window puts them on the graphics card
     /// in the frames before the change, so the change frame draws them instead of uploading them.
     /// </summary>
     public IReadOnlyList<Rendering.Texture2D> PicturesComingIn
@@ -223,7 +241,7 @@ public sealed class SceneManager
         {
             foreach (var op in _background)
             {
-                if (op.IsReady && op.ShownPictures is { } pictures)
+                if (op.ShownPictures is { } pictures)
                 {
                     return pictures;
                 }

@@ -40,7 +40,7 @@ public static class GameDressUpSceneBuilder
     public static readonly TimeSpan PrefetchPerFrame = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Frames the background load lets the catalogue's reading take before it waits for it.</summary>
-    public const int ReadingFrames = 30;
+    public const int ReadingFrames = 90;
 
     /// <summary>
     /// Built in parts: behind the loader the parts run one a frame while its bar fills, so the frame of
@@ -60,7 +60,7 @@ public static class GameDressUpSceneBuilder
         // build takes this reading instead of reading the file again in the frame of the change.
         var resources = World.Current?.Resources;
         var reading = Task.Run(() => (settings.CatalogueJson ?? resources?.LoadText(CatalogueLoader.ResourcePath)) is { } json ? CatalogueLoader.Parse(json) : null);
-        // Half a second of the loader at most: then the frame waits for the reading, so the screen is
+        // A second and a half of the loader at most: then the frame waits for the reading, so the screen is
         // always ready long before the loader's bar is full, however busy the machine is.
         for (var frame = 0; frame < ReadingFrames && !reading.IsCompleted; frame++)
         {

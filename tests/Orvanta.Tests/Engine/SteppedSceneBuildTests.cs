@@ -236,4 +236,54 @@ public sealed class SteppedSceneBuildTests
         host.Step();
         Assert.Empty(host.World.Scenes.PicturesComingIn);
     }
+    [Fact]
+    public void Told_to_wait_for_its_pictures_a_built_scene_comes_in_once_they_are_on_the_card_or_when_the_wait_runs_out()
+    {
+        using var host = new HeadlessHost();
+        var pictures = new[] { new Texture2D(2, 2, new byte[16], "a"), new Texture2D(2, 2, new byte[16], "b") };
+        host.World.Scenes.Register("Old", ctx => ctx.CreateObject("old-root"));
+        host.World.Scenes.Register("Pictures", SceneDefinition.InSteps(ctx => Pictured(ctx)));
+        IEnumerable Pictured(SceneBuildContext ctx)
+        {
+            foreach (var picture in pictures)
+            {
+                ctx.CreateObject(picture.Name).AddComponent<Image>().sprite = new Sprite(picture);
+                yield return null;
+            }
+        }
+
+        host.LoadScene("Old");
+        host.World.Scenes.PictureWaitFrames = 20;
+        var op = host.World.Scenes.LoadAsync("Pictures");
+        Assert.True(host.StepUntil(() => host.World.Scenes.PicturesComingIn.Count == 2, 6));
+        host.Step(5);
+        Assert.Equal("Old", host.World.Scenes.Active.Name); // nothing has put them on the card yet
+
+        // A window uploads them over two frames: the scene comes in at the end of the frame after the last.
+        pictures[0].BackendHandle = "on the card";
+        host.Step();
+        Assert.Equal("Old", host.World.Scenes.Active.Name);
+        pictures[1].BackendHandle = "on the card";
+        host.Step();
+        Assert.Equal("Pictures", host.World.Scenes.Active.Name);
+        Assert.True(op.IsDone);
+
+        // A picture that never gets there (a damaged file) holds the change only as long as the wait.
+        foreach (var picture in pictures)
+        {
+            picture.BackendHandle = null;
+        }
+
+        host.World.Scenes.PictureWaitFrames = 4;
+        var late = host.World.Scenes.LoadAsync("Pictures");
+        var frames = 0;
+        while (!late.IsDone && frames < 30)
+        {
+            host.Step();
+            frames++;
+        }
+
+        Assert.True(late.IsDone);
+        Assert.InRange(frames, 4, 8); // a frame to prepare, two parts, then at most four frames of waiting
+    }
 }
