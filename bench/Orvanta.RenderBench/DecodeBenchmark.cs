@@ -6,9 +6,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Orvanta.RenderBench;
 
 /// <summary>
-/// Decoding every picture the catalogue names, three ways in one process, in alternating rounds so
-/// machine noise falls on all alike: Raylib's native decoder (stb_image in C), the picture library the
-/// game decodes with, and our own PNG codec. Time and bytes allocated per round, and their ratios.
+/// Decoding every picture the catalogue names, four ways in one process, in alternating rounds so
+/// machine noise falls on all alike: Raylib's native decoder (stb_image in C), the picture library
+/// (StbImageSharp, for files the row decoder leaves), our own PNG codec, and the row decoder the game's
+/// picture workers use on the common PNG (<see cref="PngStream"/>, at full size). Time and bytes allocated per round, and their ratios.
 /// Needs no window.
 /// </summary>
 public static class DecodeBenchmark
@@ -30,6 +31,8 @@ public static class DecodeBenchmark
             ("Raylib (native)", Native),
             ("ImageDecoder (library)", bytes => ImageDecoder.Decode(bytes).Rgba.LongLength),
             ("PngCodec (ours)", bytes => PngCodec.DecodeRgba(bytes).Rgba.LongLength),
+            // What the game's picture workers run on the common PNG: the row decoder, here at full size.
+            ("PngStream (game, rows)", RowDecoder),
         };
         var times = ways.Select(_ => new List<double>()).ToArray();
         var allocated = new long[ways.Length];
@@ -66,6 +69,12 @@ public static class DecodeBenchmark
             var ms = Median(times[w]);
             Console.WriteLine($"decode: {ways[w].Name,-24} {ms,8:F0} ms  {ms / baseMs,5:F2} x native   managed allocation {allocated[w] / (1024 * 1024),5} MiB ({allocated[w] / (double)output:F2} x output)");
         }
+    }
+
+    private static long RowDecoder(byte[] bytes)
+    {
+        using var pixels = PngStream.TryDecode(bytes, 0, out var width, out var height);
+        return pixels == null ? ImageDecoder.Decode(bytes).Rgba.LongLength : (long)width * height * 4;
     }
 
     private static long Native(byte[] bytes)

@@ -6,7 +6,7 @@ using Orvanta.RenderBench;
 //   sprites  — 5,000 sprites: the bare loop's exact workload, then both with bilinear filtering
 //   startup  — process start to the first presented frame; peak memory and frame times of a default run
 //   latency  — frames between a scripted click and the picture changing
-//   decode   — the catalogue's pictures: Raylib's native decoder, the game's picture library, our PNG codec
+//   decode   — the catalogue's pictures: Raylib's native decoder, the picture library, our PNG codec, the row decoder
 //   scenes   — frame times of the loader, the change into the dress-up screen, trips to the start menu and the map
 //   memory   — peak memory: the bare window, the default run of 600 frames and a whole dressing run, side by side
 //   versus-bare — start-up to the first frame and peak memory of 600 frames, the game against the bare window, in turn

@@ -69,6 +69,7 @@ public sealed class DesktopHost : IDisposable
             SetIcon(options.Icon);
         }
 
+        DrawingWarmUp.Run();
         Textures = new TextureCache { WaitForEveryPicture = options.WaitForEveryPicture };
         Textures.Streamer.Attach(world);
         Fonts = new FontLibrary(world.Resources);
