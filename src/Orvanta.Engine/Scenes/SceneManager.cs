@@ -59,6 +59,14 @@ public sealed class SceneManager
     public void Load(string name)
     {
         var definition = RequireDefinition(name);
+        if (_pendingLoad == null && BuildBudget != null && definition.Steps != null
+            && _background.Any(o => o.Hurried && o.SceneName == name && !o.Abandoned))
+        {
+            // Asked again while it is being built for the same change (a button pressed twice): the build
+            // goes on. Starting it over at each press would let quick presses hold the change off for good.
+            return;
+        }
+
         _pendingLoad = null;
         _pendingOperation = null;
 

@@ -180,6 +180,20 @@ public sealed class SteppedSceneBuildTests
         Assert.True(host.StepUntil(() => host.World.Scenes.Active.Name == "New", 6));
         Assert.Equal(new[] { "part 1", "part 2", "part 3", "destroyed old", "awake first", "awake second", "awake second-child", "awake late" }, log);
 
+        // Asked again for the same scene while it is being built (a button pressed twice): the build goes
+        // on instead of starting over, so presses in quick succession cannot hold the change off.
+        log.Clear();
+        host.World.Scenes.Load("Old");
+        host.Step();
+        log.Clear();
+        host.World.Scenes.Load("New");
+        host.Step();
+        host.World.Scenes.Load("New");
+        host.Step();
+        host.World.Scenes.Load("New");
+        Assert.True(host.StepUntil(() => host.World.Scenes.Active.Name == "New", 6));
+        Assert.Equal(new[] { "part 1", "part 2", "part 3", "destroyed old", "awake first", "awake second", "awake second-child", "awake late" }, log);
+
         // A plain scene still changes at once; a change asked for while a build is under way replaces it.
         log.Clear();
         host.World.Scenes.Load("Old");
