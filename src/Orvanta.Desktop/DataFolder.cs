@@ -5,6 +5,9 @@ public static class DataFolder
 {
     public const string LogFileName = "orvanta.log";
 
+    /// <summary>A log longer than this is set aside as "orvanta.log.1" when the next game that holds the folder starts.</summary>
+    public const long MaxLogBytes = 1 << 20;
+
     /// <summary>$XDG_DATA_HOME/orvanta, or ~/.local/share/orvanta when the variable is unset or not absolute.</summary>
     public static string Default(Func<string, string?>? getEnvironment = null)
     {

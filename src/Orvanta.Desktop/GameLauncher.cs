@@ -40,7 +40,7 @@ public static class GameLauncher
         Log.AddSink(early);
         FileLogSink? logFile = null;
         var logOpened = false;
-        void OpenLogFile()
+        void OpenLogFile(bool holdsFolder)
         {
             if (logOpened)
             {
@@ -49,7 +49,12 @@ public static class GameLauncher
 
             logOpened = true;
             Log.RemoveSink(early);
-            logFile = FileLogSink.TryOpen(Path.Combine(options.DataDir, DataFolder.LogFileName), out var failure);
+            var path = Path.Combine(options.DataDir, DataFolder.LogFileName);
+            // Only the game that holds the folder sets a long log aside: a second game refused on it must
+            // not move the file the first is writing.
+            string? setAsideProblem = null;
+            var setAside = !holdsFolder || FileLogSink.SetAsideIfLonger(path, DataFolder.MaxLogBytes, out setAsideProblem);
+            logFile = FileLogSink.TryOpen(path, out var failure);
             if (logFile == null)
             {
                 Log.Warning($"The log file cannot be written ({failure}); this run logs to the console only.");
@@ -62,6 +67,10 @@ public static class GameLauncher
             }
 
             Log.AddSink(logFile);
+            if (!setAside)
+            {
+                Log.Warning($"The long log could not be set aside ({setAsideProblem}); it goes on growing.");
+            }
         }
 
         try
@@ -79,7 +88,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(LaunchOptions options, Stopwatch sinceStart, Action openLogFile)
+    private static int RunWithLog(LaunchOptions options, Stopwatch sinceStart, Action<bool> openLogFile)
     {
         // Taken from the start, so a stop asked for while the game is still loading also ends it cleanly.
         using var signals = new StopSignals();
@@ -92,7 +101,7 @@ public static class GameLauncher
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                openLogFile();
+                openLogFile(false);
                 Log.Error($"Input script {options.Script} cannot be used: {e.Message}");
                 return CommandLine.UsageExitCode;
             }
@@ -131,12 +140,12 @@ public static class GameLauncher
         if (StoreProblem(work, options) is { } storeProblem)
         {
             host?.Dispose();
-            openLogFile();
+            openLogFile(false);
             Log.Error(storeProblem);
             return FailureExitCode;
         }
 
-        openLogFile();
+        openLogFile(true);
         using var storeLifetime = work.Store!;
         if (host == null)
         {

@@ -81,6 +81,33 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>
+    /// Before a run that holds the data folder opens its log: a log longer than <paramref name="maxBytes"/>
+    /// becomes <c>NAME.1</c> (replacing the one set aside before), so a game played every day keeps its
+    /// last runs' lines instead of years of them. Returns false, with the reason, when the log had to be
+    /// set aside and could not be (it is then kept and appended to).
+    /// </summary>
+    public static bool SetAsideIfLonger(string path, long maxBytes, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            var log = new FileInfo(path);
+            if (!log.Exists || log.Length <= maxBytes)
+            {
+                return true;
+            }
+
+            File.Move(path, path + ".1", overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>The line as written: the level's letter, a space, the message made safe, a newline.</summary>
     public static string Format(LogLevel level, string message) =>
         level.ToString().ToUpperInvariant()[0] + " " + LogLine.Sanitize(message) + "\n";

@@ -106,4 +106,46 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(FileLogSink.TryOpen(LogPath, out var failure));
         Assert.False(string.IsNullOrEmpty(failure));
     }
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(11, true)]
+    public void A_log_longer_than_the_limit_is_set_aside_replacing_the_one_before(int length, bool setAside)
+    {
+        File.WriteAllText(LogPath, new string('x', length));
+        File.WriteAllText(LogPath + ".1", "older");
+
+        Assert.True(FileLogSink.SetAsideIfLonger(LogPath, 10, out var failure), failure);
+
+        Assert.Equal(!setAside, File.Exists(LogPath));
+        Assert.Equal(setAside ? new string('x', length) : "older", File.ReadAllText(LogPath + ".1"));
+    }
+
+    [Fact]
+    public void A_long_log_that_cannot_be_set_aside_is_kept_and_the_reason_given()
+    {
+        File.WriteAllText(LogPath, new string('x', 100));
+        Directory.CreateDirectory(LogPath + ".1"); // a folder in the way
+
+        Assert.False(FileLogSink.SetAsideIfLonger(LogPath, 10, out var failure));
+        Assert.False(string.IsNullOrEmpty(failure));
+        Assert.Equal(100, new FileInfo(LogPath).Length);
+        Assert.True(FileLogSink.SetAsideIfLonger(Path.Combine(_dir, "none.log"), 10, out _)); // no log yet: nothing to do
+    }
+
+    [Orvanta.Tests.Window.WindowFact]
+    public void The_game_sets_a_long_log_aside_when_it_starts_and_writes_its_own_lines_to_a_new_one()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var log = Path.Combine(data, "orvanta.log");
+        var longLog = string.Concat(Enumerable.Repeat("I a line of an earlier run\n", 50_000)); // over 1 MB
+        File.WriteAllText(log, longLog);
+
+        Assert.Equal(0, Orvanta.Tests.Window.GameProcess.Run("--data-dir", data, "--frames", "2").ExitCode);
+
+        Assert.Equal(longLog, File.ReadAllText(log + ".1"));
+        var fresh = File.ReadAllText(log);
+        Assert.Contains("Quit after 2 frames", fresh);
+        Assert.DoesNotContain("an earlier run", fresh);
+    }
 }
