@@ -34,7 +34,8 @@ public static class DataFolder
         try
         {
             // A file grown far beyond an identifier is damaged: it is replaced, never read whole.
-            if (File.Exists(file) && new FileInfo(file).Length <= 1024)
+            var exists = File.Exists(file);
+            if (exists && new FileInfo(file).Length <= 1024)
             {
                 var text = File.ReadAllText(file).Trim();
                 if (Guid.TryParse(text, out var existing))
@@ -43,8 +44,16 @@ public static class DataFolder
                 }
             }
 
+            if (exists)
+            {
+                // The ad networks will see a new device: worth a line for whoever reads the log.
+                Engine.Logging.Log.Warning($"Device identifier in {file} was damaged; a new one is used from now on");
+            }
+
+            // Written beside and moved in, so a game stopped mid-write never leaves half an identifier.
             var id = Guid.NewGuid().ToString();
-            File.WriteAllText(file, id);
+            File.WriteAllText(file + ".new", id);
+            File.Move(file + ".new", file, overwrite: true);
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -121,11 +121,23 @@ public sealed class DesktopCommandLineTests
             var old = Guid.NewGuid().ToString();
             File.WriteAllText(file, (content == "kept" ? old : content) + string.Concat(Enumerable.Repeat(tail, tailRepeats)));
 
-            var id = DataFolder.DeviceIdentifier(dir);
+            var log = new Orvanta.Engine.Logging.MemoryLogSink();
+            Orvanta.Engine.Logging.Log.AddSink(log);
+            string id;
+            try
+            {
+                id = DataFolder.DeviceIdentifier(dir);
+            }
+            finally
+            {
+                Orvanta.Engine.Logging.Log.RemoveSink(log);
+            }
 
             Assert.Equal(kept, id == old);
             Assert.True(Guid.TryParse(id, out var parsed) && parsed != Guid.Empty);
             Assert.Equal(id, File.ReadAllText(file).Trim());
+            Assert.Equal(kept ? 0 : 1, log.Entries.Count(e => e.Message.Contains(file, StringComparison.Ordinal) && e.Message.Contains("was damaged", StringComparison.Ordinal)));
+            Assert.Equal(new[] { "device-id" }, Directory.GetFiles(dir).Select(Path.GetFileName));
         }
         finally
         {
