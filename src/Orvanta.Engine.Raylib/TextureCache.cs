@@ -127,13 +127,11 @@ public sealed class TextureCache : IDisposable
 
                 if (gpu.Version != texture.Version && texture.HasPixels && (WaitForEveryPicture || _uploadsThisFrame == 0 || _uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs))
                 {
+                    gpu.Dispose();
                     _uploadClock.Start();
-                    var sharper = Upload(texture);
+                    var sharper = PutOnCard(texture);
                     _uploadClock.Stop();
                     _uploadsThisFrame++;
-                    gpu.Dispose();
-                    Attach(texture, sharper);
-                    texture.PixelsUploaded();
                     return sharper;
                 }
             }
@@ -187,17 +185,13 @@ public sealed class TextureCache : IDisposable
             }
 
             _uploadClock.Start();
-            var streamed = Upload(texture);
+            var streamed = PutOnCard(texture);
             _uploadClock.Stop();
             _uploadsThisFrame++;
-            Attach(texture, streamed);
-            texture.PixelsUploaded();
             return streamed;
         }
 
-        var uploaded = Upload(texture);
-        Attach(texture, uploaded);
-        return uploaded;
+        return PutOnCard(texture);
     }
 
     /// <summary>
@@ -223,13 +217,7 @@ public sealed class TextureCache : IDisposable
                 continue;
             }
 
-            var gpuCopy = Upload(texture);
-            Attach(texture, gpuCopy);
-            if (texture.IsStreamed)
-            {
-                texture.PixelsUploaded();
-            }
-
+            PutOnCard(texture);
             uploaded++;
         }
 
@@ -261,6 +249,19 @@ public sealed class TextureCache : IDisposable
         }
 
         return gone.Count;
+    }
+
+    /// <summary>Uploads and keeps the copy; a streamed picture then gives up its RGBA.</summary>
+    private RlTexture PutOnCard(Rendering.Texture2D texture)
+    {
+        var uploaded = Upload(texture);
+        Attach(texture, uploaded);
+        if (texture.IsStreamed)
+        {
+            texture.PixelsUploaded();
+        }
+
+        return uploaded;
     }
 
     private void Attach(Rendering.Texture2D texture, RlTexture uploaded)
